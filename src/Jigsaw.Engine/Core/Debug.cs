@@ -1,0 +1,85 @@
+namespace Jigsaw.Engine;
+
+/// <summary>The engine log: console, an optional log file, and hooks that see every message.</summary>
+public static class Debug
+{
+    private static readonly object Gate = new();
+    private static TextWriter file;
+
+    /// <summary>Raised for every message, on the thread that logged it: (message, stack trace, type).</summary>
+    public static event Action<string, string, LogType> LogMessageReceived;
+
+    /// <summary>When false nothing goes to the console (tests keep their output quiet).</summary>
+    public static bool ConsoleOutput { get; set; } = true;
+
+    public static void Log(object message, object context = null) => Write(LogType.Log, message, context);
+    public static void LogWarning(object message, object context = null) => Write(LogType.Warning, message, context);
+    public static void LogError(object message, object context = null) => Write(LogType.Error, message, context);
+
+    public static void LogException(Exception exception, object context = null)
+    {
+        if (exception == null) return;
+        Emit(LogType.Exception, exception.GetType().Name + ": " + exception.Message, exception.StackTrace ?? "", context);
+    }
+
+    /// <summary>Appends every later message to the given file (created with its folder).</summary>
+    public static void OpenLogFile(string path)
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Cannot open log file " + path + ": " + e.Message);
+            }
+        }
+    }
+
+    public static void CloseLogFile()
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    private static void Write(LogType type, object message, object context) =>
+        Emit(type, message?.ToString() ?? "Null", "", context);
+
+    private static void Emit(LogType type, string text, string stackTrace, object context)
+    {
+        string line = Prefix(type) + text + (context != null ? " (" + ContextName(context) + ")" : "");
+        lock (Gate)
+        {
+            if (ConsoleOutput)
+            {
+                if (type is LogType.Log) Console.Out.WriteLine(line);
+                else Console.Error.WriteLine(line);
+            }
+            file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ") + line);
+            if (stackTrace.Length > 0) file?.WriteLine(stackTrace);
+        }
+        LogMessageReceived?.Invoke(text, stackTrace, type);
+    }
+
+    private static string Prefix(LogType type) => type switch
+    {
+        LogType.Warning => "[warning] ",
+        LogType.Error or LogType.Assert => "[error] ",
+        LogType.Exception => "[exception] ",
+        _ => "",
+    };
+
+    private static string ContextName(object context) => context switch
+    {
+        Object o => o.Name,
+        _ => context.ToString(),
+    };
+}
