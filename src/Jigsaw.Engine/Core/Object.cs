@@ -12,5 +12,5 @@ public abstract class Object
 
     public static implicit operator bool(Object o) => IsAlive(o);
 
-    public override string ToString() => name + " (" + GetType().Name + ")";
+    public override string ToString() => Name + " (" + GetType().Name + ")";
 }
