@@ -1,0 +1,80 @@
+using Amazon.Runtime;
+using Amazon.S3;
+using Amazon.S3.Model;
+
+namespace Jigsaw.ContentTool;
+
+/// <summary>
+/// One bucket of an S3-compatible store, addressed as s3://BUCKET@ENDPOINT, with path-style requests.
+/// The key pair comes from the game's S3_ACCESS_KEY and S3_SECRET_KEY environment variables.
+/// </summary>
+internal sealed class S3Bucket : IStoreReader, IDisposable
+{
+    public const string Scheme = "s3://";
+    private readonly AmazonS3Client client;
+
+    private S3Bucket(string name, string endpoint)
+    {
+        Name = name;
+        Endpoint = endpoint;
+        string accessKey = Environment.GetEnvironmentVariable("S3_ACCESS_KEY") ?? "";
+        string secretKey = Environment.GetEnvironmentVariable("S3_SECRET_KEY") ?? "";
+        AWSCredentials credentials = accessKey.Length == 0 && secretKey.Length == 0
+            ? new AnonymousAWSCredentials()
+            : new BasicAWSCredentials(accessKey, secretKey);
+        client = new AmazonS3Client(credentials, new AmazonS3Config { ServiceURL = endpoint, ForcePathStyle = true });
+    }
+
+    public string Name { get; }
+    public string Endpoint { get; }
+
+    public static bool IsAddress(string value) => value.StartsWith(Scheme, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Opens "s3://BUCKET@ENDPOINT"; an endpoint without a scheme means https.</summary>
+    public static S3Bucket Open(string address)
+    {
+        string rest = address[Scheme.Length..];
+        int at = rest.IndexOf('@');
+        if (at <= 0 || at == rest.Length - 1) throw new UsageException("expected s3://BUCKET@ENDPOINT, got " + address);
+        string endpoint = rest[(at + 1)..];
+        if (!endpoint.Contains("://", StringComparison.Ordinal)) endpoint = "https://" + endpoint;
+        if (!Uri.TryCreate(endpoint, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new UsageException("the endpoint of " + address + " is not an http(s) address");
+        return new S3Bucket(rest[..at], endpoint.TrimEnd('/'));
+    }
+
+    public override string ToString() => Scheme + Name + "@" + Endpoint;
+
+    public async Task EnsureExistsAsync(CancellationToken cancellationToken)
+    {
+        try
+        {
+            await client.PutBucketAsync(new PutBucketRequest { BucketName = Name }, cancellationToken);
+        }
+        catch (AmazonS3Exception e) when (e.ErrorCode is "BucketAlreadyOwnedByYou" or "BucketAlreadyExists")
+        {
+        }
+    }
+
+    public Task PutAsync(string key, string filePath, CancellationToken cancellationToken) =>
+        client.PutObjectAsync(new PutObjectRequest { BucketName = Name, Key = key, FilePath = filePath, ContentType = ContentType(key) }, cancellationToken);
+
+    public async Task<byte[]> ReadAsync(string key, CancellationToken cancellationToken)
+    {
+        using var response = await client.GetObjectAsync(Name, key, cancellationToken);
+        using var buffer = new MemoryStream();
+        await response.ResponseStream.CopyToAsync(buffer, cancellationToken);
+        return buffer.ToArray();
+    }
+
+    public void Dispose() => client.Dispose();
+
+    private static string ContentType(string key) => Path.GetExtension(key).ToLowerInvariant() switch
+    {
+        ".jpg" or ".jpeg" => "image/jpeg",
+        ".png" => "image/png",
+        ".json" => "application/json",
+        ".md" or ".txt" => "text/plain; charset=utf-8",
+        _ => "application/octet-stream",
+    };
+}
