@@ -1,0 +1,66 @@
+using Amazon.Runtime;
+using Amazon.S3;
+using Amazon.S3.Model;
+using Jigsaw.Game.Content;
+
+namespace Jigsaw.Game.Tests.Content;
+
+/// <summary>
+/// A fresh bucket on the S3 test server: the one ./test.sh started (JIGSAW_TEST_S3_ENDPOINT), or a moto server of our own.
+/// </summary>
+public class S3ServerFixture : IDisposable
+{
+    public const string EndpointVariable = "JIGSAW_TEST_S3_ENDPOINT";
+    private readonly MotoServer ownServer;
+
+    public S3ServerFixture() : this(null)
+    {
+    }
+
+    private protected S3ServerFixture(IReadOnlyDictionary<string, string> serverEnvironment)
+    {
+        string endpoint = Environment.GetEnvironmentVariable(EndpointVariable);
+        if (serverEnvironment != null || string.IsNullOrEmpty(endpoint))
+        {
+            ownServer = MotoServer.Start(serverEnvironment);
+            endpoint = ownServer.Endpoint;
+        }
+        Endpoint = endpoint;
+    }
+
+    public string Endpoint { get; }
+    public string Bucket { get; } = "jigsaw-test-" + Guid.NewGuid().ToString("N")[..12];
+    public virtual string AccessKey => "test-access";
+    public virtual string SecretKey => "test-secret";
+
+    /// <summary>Settings that reach this bucket, as the game would be configured for it.</summary>
+    public ContentStoreSettings Settings(string accessKey = null, string secretKey = null) =>
+        ContentStoreSettings.ForRemote(Endpoint, Bucket, accessKey ?? AccessKey, secretKey ?? SecretKey, forcePathStyle: true);
+
+    public void Put(string key, byte[] body)
+    {
+        using var client = Client();
+        EnsureBucket(client);
+        using var stream = new MemoryStream(body);
+        client.PutObjectAsync(new PutObjectRequest { BucketName = Bucket, Key = key, InputStream = stream, UseChunkEncoding = false })
+            .GetAwaiter().GetResult();
+    }
+
+    private bool bucketMade;
+
+    private void EnsureBucket(AmazonS3Client client)
+    {
+        if (bucketMade) return;
+        client.PutBucketAsync(new PutBucketRequest { BucketName = Bucket }).GetAwaiter().GetResult();
+        bucketMade = true;
+    }
+
+    private AmazonS3Client Client() => new(new BasicAWSCredentials(AccessKey, SecretKey), new AmazonS3Config
+    {
+        ServiceURL = Endpoint,
+        ForcePathStyle = true,
+        RequestChecksumCalculation = RequestChecksumCalculation.WHEN_REQUIRED,
+    });
+
+    public virtual void Dispose() => ownServer?.Dispose();
+}
