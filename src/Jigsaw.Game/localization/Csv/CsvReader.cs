@@ -25,7 +25,7 @@ public sealed class CsvReader : CsvCommon, IDisposable
     {
     }
 
-    private CsvReader(TextReader reader, EmptyLineBehavior emptyLineBehavior)
+    internal CsvReader(TextReader reader, EmptyLineBehavior emptyLineBehavior)
     {
         this.reader = reader;
         this.emptyLineBehavior = emptyLineBehavior;
@@ -37,7 +37,7 @@ public sealed class CsvReader : CsvCommon, IDisposable
     /// </summary>
     public bool ReadRow(List<string> columns)
     {
-        ArgumentNullException.ThrowIfNull(columns);
+        if (columns == null) throw new ArgumentNullException(nameof(columns));
 
         while (true)
         {

@@ -1,0 +1,104 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Jigsaw.Engine;
+using Localization;
+using Xunit;
+
+namespace Jigsaw.Game.Tests.Localization;
+
+/// <summary>Checks the table and settings the game ships in its resources folder.</summary>
+public sealed class ShippedTableTests : IDisposable
+{
+    private static readonly SystemLanguage[] RequiredLanguages =
+    {
+        SystemLanguage.English, SystemLanguage.Russian, SystemLanguage.German,
+        SystemLanguage.French, SystemLanguage.Spanish, SystemLanguage.Portuguese,
+    };
+
+    /// <summary>What a translation must keep: format placeholders, link openings and closings.</summary>
+    private static readonly Regex Token = new("\\{\\d+\\}|<link=\"[^\"]*\">|</link>");
+
+    private readonly LogCapture log = new();
+    private readonly LocalizationDocument document;
+
+    public ShippedTableTests()
+    {
+        LocalizationFixture.Reset();
+        document = TextsDocument.Document;
+    }
+
+    public void Dispose()
+    {
+        LocalizationFixture.Reset();
+        log.Dispose();
+    }
+
+    private IEnumerable<string> TableKeys =>
+        Enumerable.Range(1, document.RowsCount - 1).Select(i => document[i, LocalizationDocument.keysColumnIndex].Data);
+
+    [Fact]
+    public void LoadsUnderTheStrictRules()
+    {
+        Assert.Empty(log.Errors);
+        Assert.True(document.RowsCount > 1);
+        var fromFile = new LocalizationDocument(Path.Combine(AppContext.BaseDirectory, "resources", "Localization", Settings.FileName));
+        Assert.Equal(document.RowsCount, fromFile.RowsCount);
+    }
+
+    [Fact]
+    public void HasEveryRequiredLanguage()
+    {
+        Assert.All(RequiredLanguages, l => Assert.Contains(l, document.Languages));
+    }
+
+    [Fact]
+    public void EveryKeyHasTextInEveryLanguage()
+    {
+        var missing = from key in TableKeys
+                      from language in document.Languages
+                      where !document[key].ContainsKey(language) || document.IsEmptyText(key, language)
+                      select key + "/" + language;
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void TranslationsKeepPlaceholdersAndLinks()
+    {
+        var differing = new List<string>();
+        foreach (string key in TableKeys)
+        {
+            string english = document[key, SystemLanguage.English];
+            foreach (var language in document.Languages)
+            {
+                string text = document[key, language];
+                if (!Tokens(english).SequenceEqual(Tokens(text)) || text.Contains(LocalizationDocument.StringBr))
+                    differing.Add(key + "/" + language);
+            }
+        }
+        Assert.Empty(differing);
+        Assert.Contains("{0}", document[Keys.game_level, SystemLanguage.Russian]);
+    }
+
+    [Fact]
+    public void CatalogueMatchesTheTable()
+    {
+        var constants = typeof(Keys).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral)
+            .ToDictionary(f => f.Name, f => (string)f.GetRawConstantValue());
+
+        Assert.Equal(TableKeys.OrderBy(k => k, StringComparer.Ordinal), constants.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        Assert.All(constants, c => Assert.Equal(c.Key, c.Value));
+        Assert.Equal(70, constants.Count);
+    }
+
+    [Fact]
+    public void SettingsListOnlyLanguagesOfTheTable()
+    {
+        Assert.Empty(log.Errors);
+        Assert.Equal(SystemLanguage.English, Settings.SupportLanguage.Default);
+        Assert.All(Settings.SupportLanguage.All, l => Assert.Contains(l, document.Languages));
+        Assert.Equal(RequiredLanguages.OrderBy(l => l), Settings.SupportLanguage.List.OrderBy(l => l));
+    }
+
+    private static IEnumerable<string> Tokens(string text) => Token.Matches(text).Select(m => m.Value).Order();
+}

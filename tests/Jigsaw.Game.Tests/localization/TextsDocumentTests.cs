@@ -1,0 +1,59 @@
+using Jigsaw.Engine;
+using Localization;
+using Xunit;
+
+namespace Jigsaw.Game.Tests.Localization;
+
+public sealed class TextsDocumentTests : IDisposable
+{
+    private readonly LocalizationFixture fixture = new();
+    private readonly LocaleEnvironment locale = new("de_DE.UTF-8");
+    private readonly LogCapture log = new();
+
+    public void Dispose()
+    {
+        log.Dispose();
+        locale.Dispose();
+        fixture.Dispose();
+    }
+
+    [Fact]
+    public void LoadsTheTableOnceOnFirstUse()
+    {
+        fixture.WriteTable("Note,Key,English,German\n,button_play,Play,Spielen\n");
+        var document = TextsDocument.Document;
+
+        fixture.WriteTable("Note,Key,English\n");
+        TextsDocument.Rebuild();
+
+        Assert.Same(document, TextsDocument.Document);
+        Assert.True(TextsDocument.ContainsLanguage(SystemLanguage.German));
+    }
+
+    [Fact]
+    public void MissingTableIsLoggedAndLeavesAnEmptyTable()
+    {
+        Assert.False(TextsDocument.Document.ContainsKey("button_play"));
+        Assert.Contains("Text asset is missing", log.Errors);
+    }
+
+    [Fact]
+    public void MalformedTableIsLoggedAndLeavesAnEmptyTable()
+    {
+        fixture.WriteTable("Note,Key,English,Elvish\n,button_play,Play,Mae\n");
+        Assert.False(TextsDocument.Document.ContainsKey("button_play"));
+        Assert.Contains(log.Errors, e => e.Contains("Elvish"));
+    }
+
+    [Fact]
+    public void CatalogueReadsTheCurrentLanguage()
+    {
+        fixture.WriteSettings("""{ "supportLanguage": { "languageList": ["German"] } }""");
+        fixture.WriteTable("Note,Key,English,German\n,button_play,Play,Spielen\n,game_level,Level {0},\n");
+
+        Assert.Equal("Spielen", Texts.Button_play);
+        Assert.Equal("Level 12", Texts.Game_level(12));
+        Settings.Language = SystemLanguage.English;
+        Assert.Equal("Play", Texts.Button_play);
+    }
+}
