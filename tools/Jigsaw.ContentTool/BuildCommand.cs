@@ -34,7 +34,7 @@ internal static partial class BuildCommand
         int builtinCount = options.GetInt("--builtin-count", 3, 0, 1000);
 
         var sources = FindPictures(pictures);
-        if (builtinCount > sources.Count) throw new UsageException("--builtin-count is larger than the number of pictures");
+        if (builtin != null && builtinCount > sources.Count) throw new UsageException("--builtin-count is larger than the number of pictures");
 
         string levelsFolder = Path.Combine(outFolder, "content", "levels");
         string previewsFolder = Path.Combine(outFolder, "content", "previews");
