@@ -30,6 +30,74 @@ public static class Application
     /// <summary>True while the frame loop runs.</summary>
     public static bool IsPlaying { get; internal set; }
 
+    /// <summary>True between a pause(true) and the next pause(false).</summary>
+    public static bool IsPaused { get; private set; }
+
+    public static bool IsFocused { get; private set; } = true;
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends the loop after the current frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Raised with true when the application goes to the background (and before it quits), false when it returns.</summary>
+    public static event Action<bool> PauseChanged;
+
+    public static event Action<bool> FocusChanged;
+
+    /// <summary>Raised once when the application quits, after pause(true).</summary>
+    public static event Action Quitting;
+
+    /// <summary>Asks the host to end the application after the current frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>Sends pause(paused) to every live behaviour and the event; repeated values are ignored.</summary>
+    public static void SendPause(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Lifecycle.BroadcastPause(paused);
+        Notify(PauseChanged, paused);
+    }
+
+    public static void SendFocus(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        Lifecycle.BroadcastFocus(focused);
+        Notify(FocusChanged, focused);
+    }
+
+    /// <summary>The quit sequence every host runs once: pause(true), quit callbacks, then the playing flag drops.</summary>
+    public static void RunQuitSequence()
+    {
+        if (!IsPlaying && hasQuit) return;
+        hasQuit = true;
+        SendPause(true);
+        Lifecycle.BroadcastQuit();
+        foreach (var h in Quitting?.GetInvocationList() ?? Array.Empty<Delegate>()) Lifecycle.Call((Action)h, null);
+        IsPlaying = false;
+    }
+
+    private static bool hasQuit;
+
+    private static void Notify(Action<bool> handlers, bool value)
+    {
+        if (handlers == null) return;
+        foreach (var h in handlers.GetInvocationList()) Lifecycle.Call(() => ((Action<bool>)h)(value), null);
+    }
+
+    internal static void ResetState()
+    {
+        IsPlaying = false;
+        IsPaused = false;
+        IsFocused = true;
+        QuitRequested = false;
+        hasQuit = false;
+        PauseChanged = null;
+        FocusChanged = null;
+        Quitting = null;
+        OpenUrlHandler = DefaultOpenUrl;
+    }
+
     /// <summary>Development builds show debug overlays and write decision logs.</summary>
     public static bool IsDevelopmentBuild { get; set; } =
 #if DEBUG

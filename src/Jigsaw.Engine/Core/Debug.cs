@@ -41,6 +41,9 @@ public static class Debug
         }
     }
 
+    /// <summary>Drops every log hook (the log file and console flag stay).</summary>
+    internal static void ResetHooks() => LogMessageReceived = null;
+
     public static void CloseLogFile()
     {
         lock (Gate)

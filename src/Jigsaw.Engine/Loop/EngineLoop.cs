@@ -1,0 +1,116 @@
+namespace Jigsaw.Engine;
+
+/// <summary>
+/// The frame loop. One frame: clock, input poll, last frame's deferred operations, Start/Update, task and
+/// coroutine pumps, LateUpdate, tweens, end-of-frame destruction, draw. Hosts (the window, the headless
+/// runner) call <see cref="RunFrame"/>; subsystems add their pumps with <see cref="Register"/>.
+/// </summary>
+public static partial class EngineLoop
+{
+    private sealed class Pump
+    {
+        public FramePhase Phase;
+        public int Order;
+        public long Sequence;
+        public Action Action;
+    }
+
+    private static readonly List<Pump> pumps = new();
+    private static readonly List<Action> resetHandlers = new();
+    private static List<Action> nextFrame = new();
+    private static long sequence;
+
+    /// <summary>Raised after each complete frame (hosts use it for screenshots and frame limits).</summary>
+    public static event Action FrameEnded;
+
+    /// <summary>
+    /// Adds a pump to a phase. Within a phase pumps run by ascending order, then registration order.
+    /// Registrations survive <see cref="HeadlessHost.Reset"/>; dispose the result to remove one.
+    /// </summary>
+    public static IDisposable Register(FramePhase phase, Action pump, int order = 0)
+    {
+        ArgumentNullException.ThrowIfNull(pump);
+        var entry = new Pump { Phase = phase, Order = order, Sequence = sequence++, Action = pump };
+        lock (pumps)
+        {
+            pumps.Add(entry);
+            pumps.Sort((a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+        }
+        return new Registration(() => { lock (pumps) pumps.Remove(entry); });
+    }
+
+    /// <summary>Adds a handler that puts a subsystem's static state back to fresh on <see cref="HeadlessHost.Reset"/>.</summary>
+    public static void RegisterReset(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        lock (resetHandlers) resetHandlers.Add(reset);
+    }
+
+    /// <summary>Runs an action at the start of the next frame, after input.</summary>
+    public static void NextFrame(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        lock (pumps) nextFrame.Add(action);
+    }
+
+    /// <summary>Runs one frame of unscaledDelta seconds.</summary>
+    public static void RunFrame(float unscaledDelta)
+    {
+        Application.IsPlaying = true;
+        Time.BeginFrame(unscaledDelta);
+        Input.Poll();
+        RunPumps(FramePhase.Input);
+        RunDeferred();
+        Lifecycle.RunUpdate();
+        RunPumps(FramePhase.Update);
+        RunPumps(FramePhase.Tasks);
+        RunPumps(FramePhase.Coroutines);
+        Lifecycle.RunLateUpdate();
+        RunPumps(FramePhase.LateUpdate);
+        RunPumps(FramePhase.Tweens);
+        RunPumps(FramePhase.EndOfFrame);
+        Lifecycle.ProcessDestroys();
+        Graphics.BeginFrame();
+        RunPumps(FramePhase.Draw);
+        Graphics.EndFrame();
+        FrameEnded?.Invoke();
+    }
+
+    private static void RunDeferred()
+    {
+        List<Action> due;
+        lock (pumps)
+        {
+            due = nextFrame;
+            nextFrame = new List<Action>();
+        }
+        foreach (var action in due) Lifecycle.Call(action, null);
+    }
+
+    private static void RunPumps(FramePhase phase)
+    {
+        Pump[] snapshot;
+        lock (pumps) snapshot = pumps.Where(p => p.Phase == phase).ToArray();
+        foreach (var pump in snapshot) Lifecycle.Call(pump.Action, null);
+    }
+
+    internal static void ResetState()
+    {
+        lock (pumps) nextFrame.Clear();
+        FrameEnded = null;
+        Action[] handlers;
+        lock (resetHandlers) handlers = resetHandlers.ToArray();
+        foreach (var reset in handlers) Lifecycle.Call(reset, null);
+    }
+
+    private sealed class Registration(Action dispose) : IDisposable
+    {
+        private Action dispose = dispose;
+
+        public void Dispose()
+        {
+            dispose?.Invoke();
+            dispose = null;
+        }
+    }
+}

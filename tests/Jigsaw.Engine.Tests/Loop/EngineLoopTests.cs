@@ -1,0 +1,65 @@
+using Jigsaw.Engine;
+using Xunit;
+
+namespace Jigsaw.Engine.Tests.Loop;
+
+public class EngineLoopTests : EngineTest
+{
+    private sealed class Marker : Behaviour
+    {
+        public static List<string> Log;
+        protected override void Update() => Log.Add("Update");
+        protected override void LateUpdate() => Log.Add("LateUpdate");
+    }
+
+    [Fact]
+    public void PumpsRunInPhaseOrderAroundComponentCallbacks()
+    {
+        var log = new List<string>();
+        Marker.Log = log;
+        new GameObject("m").AddComponent<Marker>();
+        var registrations = new[]
+        {
+            EngineLoop.Register(FramePhase.Tweens, () => log.Add("Tweens")),
+            EngineLoop.Register(FramePhase.Tasks, () => log.Add("Tasks")),
+            EngineLoop.Register(FramePhase.Coroutines, () => log.Add("Coroutines")),
+            EngineLoop.Register(FramePhase.Input, () => log.Add("Input")),
+            EngineLoop.Register(FramePhase.EndOfFrame, () => log.Add("EndOfFrame")),
+            EngineLoop.Register(FramePhase.Draw, () => log.Add("Draw")),
+            EngineLoop.Register(FramePhase.Tasks, () => log.Add("Tasks-first"), order: -1),
+        };
+        HeadlessHost.Step();
+        foreach (var r in registrations) r.Dispose();
+        HeadlessHost.Step();
+
+        Assert.Equal(new[] { "Input", "Update", "Tasks-first", "Tasks", "Coroutines", "LateUpdate", "Tweens", "EndOfFrame", "Draw", "Update", "LateUpdate" }, log);
+    }
+
+    [Fact]
+    public void TimeScaleZeroFreezesGameTimeButNotRealTime()
+    {
+        HeadlessHost.Step(4, 0.25f);
+        Assert.Equal(1f, Time.GameTime, 5);
+        Assert.Equal(4, Time.FrameCount);
+        Time.TimeScale = 0f;
+        HeadlessHost.Step(2, 0.25f);
+        Assert.Equal(1f, Time.GameTime, 5);
+        Assert.Equal(0f, Time.DeltaTime);
+        Assert.Equal(1.5f, Time.RealtimeSinceStartup, 5);
+        Assert.Equal(1.5f, Time.UnscaledTime, 5);
+    }
+
+    [Fact]
+    public void ResetClearsEngineState()
+    {
+        new GameObject("left over");
+        Time.TimeScale = 3f;
+        HeadlessHost.Step(5);
+        HeadlessHost.Reset();
+        Assert.Null(GameObject.Find("left over"));
+        Assert.Equal(0, Time.FrameCount);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0f, Time.RealtimeSinceStartup);
+        Assert.Equal("Untitled", SceneManager.GetActiveScene().Name);
+    }
+}
