@@ -1,0 +1,28 @@
+using Jigsaw.Engine;
+
+namespace Jigsaw.Game.Persistence;
+
+/// <summary>
+/// How the save records reach the data controller, which owns the game record and writes all files. The data
+/// controller sets both members when it starts; until then the defaults log what was asked.
+/// </summary>
+public static class DataControllerBridge
+{
+    /// <summary>The live game record owned by the data controller, or null when none is attached.</summary>
+    public static Func<GameSaveData> GameData { get; set; } = DetachedGameData;
+
+    /// <summary>Saves all records, with the cloud copy when the argument is true.</summary>
+    public static Action<bool> SaveData { get; set; } = DetachedSaveData;
+
+    private static GameSaveData DetachedGameData()
+    {
+        Debug.LogWarning("[Storage] No data controller is attached: the game record is not available.");
+        return null;
+    }
+
+    private static void DetachedSaveData(bool saveToRemote)
+    {
+        Debug.LogWarning("[Storage] No data controller is attached: saving the level progress alone (cloud copy: " + saveToRemote + ").");
+        LevelProgressionSavings.Instance.Save();
+    }
+}
