@@ -211,7 +211,7 @@ public abstract class ObjectStoreBehaviourTests : IDisposable
     protected static byte[] Pattern(int length)
     {
         var bytes = new byte[length];
-        new Random(length).NextBytes(bytes);
+        new System.Random(length).NextBytes(bytes);
         return bytes;
     }
 
