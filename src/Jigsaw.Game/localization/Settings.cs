@@ -21,6 +21,12 @@ public sealed class Settings
     private static SystemLanguage language = SystemLanguage.Unknown;
     private static Action<SystemLanguage> changeLanguage;
 
+    static Settings() => EngineLoop.RegisterReset(() =>
+    {
+        Unload();
+        ResetChangeLanguage();
+    });
+
     /// <summary>The settings asset, loaded on first use; an empty default one when it is missing.</summary>
     public static Settings Instance
     {

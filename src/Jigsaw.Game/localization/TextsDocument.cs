@@ -10,6 +10,8 @@ public static class TextsDocument
     /// <summary>The table. A missing or malformed resource is logged and gives an empty table.</summary>
     public static LocalizationDocument Document => document ??= Load();
 
+    /// <summary>Loads the table at start-up, so the first screen does not wait for it.</summary>
+    [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.BeforeSceneLoad)]
     public static void Rebuild() => _ = Document;
 
     public static bool ContainsLanguage(SystemLanguage language) => Document.ContainsLanguage(language);

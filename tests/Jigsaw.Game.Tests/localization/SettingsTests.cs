@@ -126,4 +126,19 @@ public sealed class SettingsTests : IDisposable
         Assert.Empty(Settings.SupportLanguage.List);
         Assert.Contains(log.Errors, e => e.Contains("Localization settings were not found"));
     }
+
+    [Fact]
+    public void EngineResetForgetsTheChosenLanguageAndItsSubscribers()
+    {
+        int calls = 0;
+        Settings.ChangeLanguage += _ => calls++;
+        Settings.Language = SystemLanguage.French;
+
+        HeadlessHost.Reset();
+        Settings.Language = SystemLanguage.Spanish;
+        Settings.Language = SystemLanguage.Unknown;
+
+        Assert.Equal(1, calls);
+        Assert.Equal(SystemLanguage.Russian, Settings.Language);
+    }
 }
