@@ -183,29 +183,19 @@ public abstract class ObjectStoreBehaviourTests : IDisposable
     public async Task Callbacks_wait_for_the_main_thread()
     {
         Put("content/levels/main.jpg", Pattern(100));
-        var queue = new Queue<Action>();
-        MainThreadHandOver.Post = a => { lock (queue) queue.Enqueue(a); };
-        try
-        {
-            bool? error = null;
-            var task = Service.DownloadAssetBundleAsync("content/levels/main.jpg", Path.Join(Service.NormalAssetBundleDir, "content/levels/main.jpg"),
-                null, e => error = e, CancellationToken.None);
+        using var mainThread = new TestMainThread();
+        bool? error = null;
+        var task = Service.DownloadAssetBundleAsync("content/levels/main.jpg", Path.Join(Service.NormalAssetBundleDir, "content/levels/main.jpg"),
+            null, e => error = e, CancellationToken.None);
 
-            await WaitUntil(() => { lock (queue) return queue.Count == 1; });
-            Assert.Null(error);
-            Assert.False(task.IsCompleted);
+        await WaitUntil(() => mainThread.Pending == 1);
+        Assert.Null(error);
+        Assert.False(task.IsCompleted);
 
-            Action posted;
-            lock (queue) posted = queue.Dequeue();
-            posted();
+        Assert.Equal(1, mainThread.Pump());
 
-            Assert.False(error);
-            await task.WaitAsync(HangGuard);
-        }
-        finally
-        {
-            MainThreadHandOver.Post = a => a();
-        }
+        Assert.False(error);
+        await task.WaitAsync(HangGuard);
     }
 
     protected static byte[] Pattern(int length)

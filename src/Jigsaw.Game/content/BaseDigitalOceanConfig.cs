@@ -1,0 +1,56 @@
+using Jigsaw.Engine;
+
+namespace Pellatrix.DailyChallenge;
+
+/// <summary>A cached config whose remote copy is one object of the content store, retried after 1, 4, 9, ... seconds until one parses.</summary>
+public abstract class BaseDigitalOceanConfig : BaseConfig
+{
+    /// <summary>How much of an unparsable download the error line shows.</summary>
+    private const int LoggedTextLength = 1000;
+
+    protected readonly string cloudPath;
+
+    protected BaseDigitalOceanConfig(string filePath, string cloudPath) : base(filePath)
+    {
+        this.cloudPath = cloudPath;
+    }
+
+    public override void DownloadConfig() => Download(0);
+
+    /// <summary>One attempt; <paramref name="retry"/> attempts have failed before it.</summary>
+    protected virtual void Download(int retry) =>
+        _ = DigitalOceanSpacesService.Download(cloudPath, text => OnFetched(text, retry));
+
+    /// <summary>Waits (retry + 1)² seconds, then tries again.</summary>
+    protected virtual void RetryDownload(int retry) => _ = RetryAfterWait(retry + 1);
+
+    private void OnFetched(string text, int retry)
+    {
+        if (text != null && TryParse(text))
+        {
+            Save(text);
+            State = ConfigState.FromRemote;
+            OnValuesUpdated();
+            OnDownloaded(true);
+            return;
+        }
+        string shown = text ?? "";
+        if (shown.Length > LoggedTextLength) shown = shown[..LoggedTextLength] + "…";
+        Debug.LogError("Can't parse downloaded value " + shown);
+        OnDownloaded(false);
+        RetryDownload(retry);
+    }
+
+    private async Task RetryAfterWait(int attempt)
+    {
+        try
+        {
+            await ConfigDelay.Wait((double)attempt * attempt);
+            Download(attempt);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+}
