@@ -66,7 +66,7 @@ public static class Application
         Notify(FocusChanged, focused);
     }
 
-    /// <summary>The quit sequence every host runs once: pause(true), quit callbacks, then the playing flag drops.</summary>
+    /// <summary>The quit sequence every host runs once: pause(true), quit callbacks, settings saved, then the playing flag drops.</summary>
     public static void RunQuitSequence()
     {
         if (!IsPlaying && hasQuit) return;
@@ -74,6 +74,7 @@ public static class Application
         SendPause(true);
         Lifecycle.BroadcastQuit();
         foreach (var h in Quitting?.GetInvocationList() ?? Array.Empty<Delegate>()) Lifecycle.Call((Action)h, null);
+        Prefs.Save();
         IsPlaying = false;
     }
 

@@ -30,6 +30,7 @@ internal static class Lifecycle
     /// <summary>The object just became active in the hierarchy: Awake where not yet run, then OnEnable, per component.</summary>
     internal static void Activate(GameObject root)
     {
+        if (SceneManager.IsTemplate(root)) return;
         foreach (var go in root.SelfAndDescendants().ToList())
         {
             if (!go.ActiveInHierarchy) continue;
@@ -43,6 +44,7 @@ internal static class Lifecycle
 
     internal static void ActivateComponent(Component c)
     {
+        if (SceneManager.IsTemplate(c.gameObject)) return;
         if (!c.awoken)
         {
             c.awoken = true;

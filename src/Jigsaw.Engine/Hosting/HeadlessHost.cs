@@ -14,7 +14,10 @@ public static class HeadlessHost
     /// <summary>The feed the next frame's input poll samples.</summary>
     public static InputFeed Input => Engine.Input.Feed;
 
-    /// <summary>Fresh engine: no scenes but an empty active one, clock at 0, seed 0, default screen, no input, no pending work.</summary>
+    /// <summary>
+    /// Fresh engine: no scenes but an empty active one, no registered scenes, resources or templates, clock at 0,
+    /// seed 0, default screen, no input, no pending work, settings store re-read from disk, log hooks dropped.
+    /// </summary>
     public static void Reset()
     {
         fakeNow = 0;
@@ -23,6 +26,11 @@ public static class HeadlessHost
         Lifecycle.Reset();
         SceneManager.Reset();
         Screen.Reset();
+        Cursor.Reset();
+        LayerMask.Reset();
+        Graphics.Reset();
+        Resources.Reset();
+        Prefs.Reset();
         Application.ResetState();
         Engine.Random.InitState(0);
         Debug.ResetHooks();

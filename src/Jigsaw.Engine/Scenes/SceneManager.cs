@@ -19,6 +19,7 @@ public static class SceneManager
     private static Scene active;
     private static Scene persistent;
     private static Scene building;
+    private static Scene templates;
 
     public static event Action<Scene, LoadSceneMode> SceneLoaded;
     public static event Action<Scene> SceneUnloaded;
@@ -33,6 +34,7 @@ public static class SceneManager
         ActiveSceneChanged = null;
         building = null;
         persistent = new Scene(PersistentSceneName, -1) { IsLoaded = true };
+        templates = new Scene("Templates", -1) { IsLoaded = true };
         active = new Scene("Untitled", -1) { IsLoaded = true };
         loaded.Add(active);
     }
@@ -127,6 +129,23 @@ public static class SceneManager
         go.Transform.Detach();
         scene.AddRoot(go);
     }
+
+    /// <summary>Builds a resource template in the hidden template scene, where objects get no callbacks.</summary>
+    internal static GameObject BuildTemplate(Func<GameObject> factory)
+    {
+        var outer = building;
+        building = templates;
+        try
+        {
+            return factory();
+        }
+        finally
+        {
+            building = outer;
+        }
+    }
+
+    internal static bool IsTemplate(GameObject go) => go.Scene == templates;
 
     internal static void MoveToPersistent(GameObject root)
     {

@@ -1,0 +1,25 @@
+namespace Jigsaw.Engine;
+
+/// <summary>How a renderer's quads are coloured: a multiplied tint over the sprite colour.</summary>
+public sealed class Material : Object
+{
+    public Material(string name, Color color)
+    {
+        Name = name;
+        Color = color;
+    }
+
+    public Material(Material source) : this(source.Name, source.Color) { }
+
+    public Color Color { get; set; }
+
+    private static Material defaultSprite;
+
+    /// <summary>The shared default: no tint.</summary>
+    public static Material DefaultSprite => defaultSprite ??= new Material("Sprites-Default", Color.White);
+
+    /// <summary>A tinted variant (e.g. the look of an assembled piece).</summary>
+    public static Material CreateTinted(string name, Color tint) => new(name, tint);
+
+    internal static void ResetDefaults() => defaultSprite = null;
+}

@@ -1,0 +1,220 @@
+using System.Runtime.InteropServices;
+using StbImageSharp;
+
+namespace Jigsaw.Engine;
+
+public enum TextureWrapMode
+{
+    Repeat,
+    Clamp,
+    Mirror,
+}
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}
+
+/// <summary>
+/// An RGBA32 texture kept on the CPU (row 0 at the bottom) and uploaded to the GPU lazily: after pixel writes,
+/// <see cref="Apply"/> bumps <see cref="Version"/> and the backend re-uploads before the next draw.
+/// </summary>
+public sealed class Texture2D : Object
+{
+    /// <summary>Largest width or height accepted for new textures and decoded images.</summary>
+    public const int MaxDimension = 16384;
+
+    private byte[] pixels;
+
+    public Texture2D(int width, int height)
+    {
+        Allocate(width, height);
+        Name = "";
+    }
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+
+    /// <summary>Changes on every <see cref="Apply"/> or resize; the backend uploads when it differs from what it holds.</summary>
+    public int Version { get; private set; } = 1;
+
+    /// <summary>The backend's GPU object for this texture (null until first drawn).</summary>
+    public object NativeHandle { get; set; }
+
+    /// <summary>The raw pixels: 4 bytes R, G, B, A per pixel, rows from the bottom. Call <see cref="Apply"/> after writing.</summary>
+    public Span<byte> RawPixels => pixels;
+
+    /// <summary>The pixels as <see cref="Color32"/>, index = y * Width + x, rows from the bottom.</summary>
+    public Span<Color32> Pixels32 => MemoryMarshal.Cast<byte, Color32>(pixels.AsSpan());
+
+    /// <summary>Marks the CPU pixels as changed so the next draw uploads them.</summary>
+    public void Apply() => Version++;
+
+    /// <summary>Resizes to width × height; the content becomes transparent black.</summary>
+    public void Reinitialize(int width, int height)
+    {
+        Allocate(width, height);
+        Version++;
+    }
+
+    public Color GetPixel(int x, int y) => Pixels32[Index(Wrap(x, Width), Wrap(y, Height))];
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        Pixels32[Index(x, y)] = color;
+    }
+
+    /// <summary>All pixels as float colours, row 0 at the bottom.</summary>
+    public Color[] GetPixels() => GetPixels(0, 0, Width, Height);
+
+    /// <summary>A rectangle of pixels as float colours, rows from its bottom.</summary>
+    public Color[] GetPixels(int x, int y, int blockWidth, int blockHeight)
+    {
+        CheckBlock(x, y, blockWidth, blockHeight);
+        var result = new Color[blockWidth * blockHeight];
+        var source = Pixels32;
+        for (int row = 0; row < blockHeight; row++)
+        {
+            int from = Index(x, y + row), to = row * blockWidth;
+            for (int col = 0; col < blockWidth; col++) result[to + col] = source[from + col];
+        }
+        return result;
+    }
+
+    public void SetPixels(Color[] colors) => SetPixels(0, 0, Width, Height, colors);
+
+    public void SetPixels(int x, int y, int blockWidth, int blockHeight, Color[] colors)
+    {
+        CheckBlock(x, y, blockWidth, blockHeight);
+        if (colors == null || colors.Length < blockWidth * blockHeight)
+            throw new ArgumentException("Expected " + blockWidth * blockHeight + " colours.", nameof(colors));
+        var target = Pixels32;
+        for (int row = 0; row < blockHeight; row++)
+        {
+            int to = Index(x, y + row), from = row * blockWidth;
+            for (int col = 0; col < blockWidth; col++) target[to + col] = colors[from + col];
+        }
+    }
+
+    public Color32[] GetPixels32() => Pixels32.ToArray();
+
+    public void SetPixels32(Color32[] colors)
+    {
+        if (colors == null || colors.Length < Width * Height) throw new ArgumentException("Expected " + Width * Height + " colours.", nameof(colors));
+        colors.AsSpan(0, Width * Height).CopyTo(Pixels32);
+    }
+
+    /// <summary>Bilinear sample at normalised (u, v) (v = 0 at the bottom) following the wrap mode.</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        float fx = u * Width - 0.5f, fy = v * Height - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        Color c00 = GetPixel(x0, y0), c10 = GetPixel(x0 + 1, y0), c01 = GetPixel(x0, y0 + 1), c11 = GetPixel(x0 + 1, y0 + 1);
+        return Color.LerpUnclamped(Color.LerpUnclamped(c00, c10, tx), Color.LerpUnclamped(c01, c11, tx), ty);
+    }
+
+    /// <summary>
+    /// Decodes PNG or JPEG bytes into this texture, taking the image's size. On failure (corrupt data, or larger
+    /// than maxDimension on a side) the texture is unchanged, a warning is logged and false is returned.
+    /// </summary>
+    public bool LoadImage(byte[] data, int maxDimension = MaxDimension)
+    {
+        if (data == null || data.Length == 0)
+        {
+            Debug.LogWarning("Cannot decode image " + Name + ": no data.");
+            return false;
+        }
+        try
+        {
+            using (var probe = new MemoryStream(data, writable: false))
+            {
+                var info = ImageInfo.FromStream(probe);
+                if (info == null)
+                {
+                    Debug.LogWarning("Cannot decode image " + Name + ": not a PNG or JPEG.");
+                    return false;
+                }
+                if (info.Value.Width > maxDimension || info.Value.Height > maxDimension)
+                {
+                    Debug.LogWarning($"Refusing image {Name} of {info.Value.Width}x{info.Value.Height}: larger than {maxDimension} on a side.");
+                    return false;
+                }
+            }
+            var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+            Allocate(image.Width, image.Height);
+            int stride = image.Width * 4;
+            for (int row = 0; row < image.Height; row++)
+                Buffer.BlockCopy(image.Data, (image.Height - 1 - row) * stride, pixels, row * stride, stride);
+            Version++;
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.LogWarning("Cannot decode image " + Name + ": " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>A texture decoded from PNG/JPEG bytes, or null when they cannot be decoded.</summary>
+    public static Texture2D FromImage(byte[] data, string name = "", int maxDimension = MaxDimension)
+    {
+        var texture = new Texture2D(2, 2) { Name = name };
+        return texture.LoadImage(data, maxDimension) ? texture : null;
+    }
+
+    protected override Object CloneObject()
+    {
+        var copy = (Texture2D)base.CloneObject();
+        copy.pixels = (byte[])pixels.Clone();
+        copy.NativeHandle = null;
+        copy.Version = 1;
+        return copy;
+    }
+
+    protected override void OnDestroyed()
+    {
+        Graphics.ReleaseTexture(this);
+        pixels = Array.Empty<byte>();
+        Width = Height = 0;
+    }
+
+    private void Allocate(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > MaxDimension || height > MaxDimension)
+            throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}x{height} is outside 1..{MaxDimension}.");
+        Width = width;
+        Height = height;
+        pixels = new byte[width * height * 4];
+    }
+
+    private int Index(int x, int y) => y * Width + x;
+
+    private int Wrap(int i, int size)
+    {
+        switch (WrapMode)
+        {
+            case TextureWrapMode.Repeat:
+                i %= size;
+                return i < 0 ? i + size : i;
+            case TextureWrapMode.Mirror:
+                int period = size * 2;
+                i %= period;
+                if (i < 0) i += period;
+                return i < size ? i : period - 1 - i;
+            default:
+                return i < 0 ? 0 : i >= size ? size - 1 : i;
+        }
+    }
+
+    private void CheckBlock(int x, int y, int w, int h)
+    {
+        if (x < 0 || y < 0 || w < 0 || h < 0 || x + w > Width || y + h > Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"Block {x},{y} {w}x{h} is outside the {Width}x{Height} texture.");
+    }
+}
