@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Jigsaw.Engine;
 
 /// <summary>Languages the device can report. Names are stable: data files refer to languages by these names.</summary>
+[JsonConverter(typeof(JsonStringEnumConverter<SystemLanguage>))]
 public enum SystemLanguage
 {
     Afrikaans = 0,
