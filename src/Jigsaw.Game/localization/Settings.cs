@@ -6,8 +6,7 @@ namespace Localization;
 /// Localization settings (resource "Localization/Settings"): supported languages and fonts, and the process-wide
 /// language choice. Unless a language is set, the device language is used when it is supported, else the default.
 /// </summary>
-[Serializable]
-public sealed class Settings
+public sealed class Settings : ScriptableObject
 {
     public const string FileName = "Localization.csv";
     public const string AssetFilePath = "Localization/Localization";
@@ -23,8 +22,9 @@ public sealed class Settings
 
     static Settings() => EngineLoop.RegisterReset(() =>
     {
-        Unload();
-        ResetChangeLanguage();
+        instance = null;
+        language = SystemLanguage.Unknown;
+        changeLanguage = null;
     });
 
     /// <summary>The settings asset, loaded on first use; an empty default one when it is missing.</summary>
@@ -33,11 +33,11 @@ public sealed class Settings
         get
         {
             if (instance != null) return instance;
-            instance = LocalizationResources.LoadSettings(FileAssetPath);
+            instance = Resources.Load<Settings>(FileAssetPath);
             if (instance == null)
             {
                 Debug.LogError("Localization settings were not found at \"" + FileAssetPath + "\"; using defaults");
-                instance = new Settings();
+                instance = CreateInstance<Settings>();
             }
             return instance;
         }
@@ -82,11 +82,4 @@ public sealed class Settings
     }
 
     public static void ResetChangeLanguage() => changeLanguage = null;
-
-    /// <summary>Forgets the loaded asset and the chosen language, so the next use starts afresh.</summary>
-    internal static void Unload()
-    {
-        instance = null;
-        language = SystemLanguage.Unknown;
-    }
 }

@@ -7,6 +7,8 @@ public static class TextsDocument
 {
     private static LocalizationDocument document;
 
+    static TextsDocument() => EngineLoop.RegisterReset(() => document = null);
+
     /// <summary>The table. A missing or malformed resource is logged and gives an empty table.</summary>
     public static LocalizationDocument Document => document ??= Load();
 
@@ -16,13 +18,10 @@ public static class TextsDocument
 
     public static bool ContainsLanguage(SystemLanguage language) => Document.ContainsLanguage(language);
 
-    /// <summary>Drops the loaded table; the next use loads it again.</summary>
-    internal static void Unload() => document = null;
-
     private static LocalizationDocument Load()
     {
-        byte[] bytes = LocalizationResources.LoadText(Settings.AssetFilePath);
-        if (bytes == null)
+        var asset = Resources.Load<TextAsset>(Settings.AssetFilePath);
+        if (asset == null)
         {
             Debug.LogError("Text asset is missing");
             return new LocalizationDocument();
@@ -30,7 +29,7 @@ public static class TextsDocument
 
         try
         {
-            return new LocalizationDocument(bytes);
+            return new LocalizationDocument(asset.Bytes);
         }
         catch (Exception e) when (e is FormatException or InvalidDataException)
         {

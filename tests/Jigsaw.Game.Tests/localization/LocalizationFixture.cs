@@ -1,19 +1,20 @@
 using System.Text;
-using Localization;
+using Jigsaw.Engine;
 
 namespace Jigsaw.Game.Tests.Localization;
 
-/// <summary>A private resources folder for the localization table and settings; state is reset around each test.</summary>
+/// <summary>
+/// A fresh engine reading resources from a private folder, for the localization table and settings.
+/// Create it before anything that hooks the log: the engine reset drops log hooks.
+/// </summary>
 internal sealed class LocalizationFixture : IDisposable
 {
-    private readonly string originalRoot = LocalizationResources.Root;
-
     public LocalizationFixture()
     {
+        HeadlessHost.Reset();
         Root = Path.Combine(Path.GetTempPath(), "jigsaw-loc-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "Localization"));
-        LocalizationResources.Root = Root;
-        Reset();
+        Resources.RootPath = Root;
     }
 
     public string Root { get; }
@@ -24,17 +25,9 @@ internal sealed class LocalizationFixture : IDisposable
     public void WriteSettings(string json) =>
         File.WriteAllText(Path.Combine(Root, "Localization", "Settings.json"), json);
 
-    public static void Reset()
-    {
-        Settings.Unload();
-        Settings.ResetChangeLanguage();
-        TextsDocument.Unload();
-    }
-
     public void Dispose()
     {
-        LocalizationResources.Root = originalRoot;
-        Reset();
+        HeadlessHost.Reset();
         Directory.Delete(Root, recursive: true);
     }
 }

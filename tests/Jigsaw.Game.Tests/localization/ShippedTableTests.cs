@@ -18,19 +18,20 @@ public sealed class ShippedTableTests : IDisposable
     /// <summary>What a translation must keep: format placeholders, link openings and closings.</summary>
     private static readonly Regex Token = new("\\{\\d+\\}|<link=\"[^\"]*\">|</link>");
 
-    private readonly LogCapture log = new();
+    private readonly LogCapture log;
     private readonly LocalizationDocument document;
 
     public ShippedTableTests()
     {
-        LocalizationFixture.Reset();
+        HeadlessHost.Reset();
+        log = new LogCapture();
         document = TextsDocument.Document;
     }
 
     public void Dispose()
     {
-        LocalizationFixture.Reset();
         log.Dispose();
+        HeadlessHost.Reset();
     }
 
     private IEnumerable<string> TableKeys =>
