@@ -1,6 +1,7 @@
 using Amazon.Runtime;
 using Amazon.S3;
 using Amazon.S3.Model;
+using Jigsaw.Game.Content;
 
 namespace Jigsaw.ContentTool;
 
@@ -30,18 +31,12 @@ internal sealed class S3Bucket : IStoreReader, IDisposable
 
     public static bool IsAddress(string value) => value.StartsWith(Scheme, StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>Opens "s3://BUCKET@ENDPOINT"; an endpoint without a scheme means https.</summary>
-    public static S3Bucket Open(string address)
-    {
-        string rest = address[Scheme.Length..];
-        int at = rest.IndexOf('@');
-        if (at <= 0 || at == rest.Length - 1) throw new UsageException("expected s3://BUCKET@ENDPOINT, got " + address);
-        string endpoint = rest[(at + 1)..];
-        if (!endpoint.Contains("://", StringComparison.Ordinal)) endpoint = "https://" + endpoint;
-        if (!Uri.TryCreate(endpoint, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            throw new UsageException("the endpoint of " + address + " is not an http(s) address");
-        return new S3Bucket(rest[..at], endpoint.TrimEnd('/'));
-    }
+
+    /// <summary>Opens "s3://BUCKET@ENDPOINT", read as the game reads its --content option.</summary>
+    public static S3Bucket Open(string address) =>
+        ContentStoreSettings.TryParseStoreAddress(address, out string bucket, out string endpoint)
+            ? new S3Bucket(bucket, endpoint)
+            : throw new UsageException("expected s3://BUCKET@ENDPOINT with an http(s) endpoint, got " + address);
 
     public override string ToString() => Scheme + Name + "@" + Endpoint;
 

@@ -144,21 +144,20 @@ public class ContentToolTests : IDisposable
     [InlineData("upload", "--from", ".", "--to", "bucket")]
     public void Bad_command_lines_exit_2(params string[] args) => Assert.Equal(2, Run(args));
 
-    [S3Fact]
+    [Fact]
     public void Upload_then_verify_against_the_S3_server()
     {
         WritePictures(("level_1.png", 8, 8), ("level_2.png", 8, 8), ("level_3.png", 8, 8));
         Assert.Equal(0, Run("build", "--pictures", Pictures, "--out", Store));
-        using var bucket = new TestBucket();
+        using var server = new S3ServerFixture();
+        string address = "s3://" + server.Bucket + "@" + server.Endpoint;
+        using var keys = new EnvironmentScope(("S3_ACCESS_KEY", server.AccessKey), ("S3_SECRET_KEY", server.SecretKey));
 
-        Assert.Equal(0, Run("upload", "--from", Store, "--to", bucket.Address));
-        Assert.Equal(0, Run("verify", "--store", bucket.Address));
+        Assert.Equal(0, Run("upload", "--from", Store, "--to", address, "--create-bucket"));
+        Assert.Equal(0, Run("verify", "--store", address));
 
-        var keys = bucket.Client.ListObjectsV2Async(new Amazon.S3.Model.ListObjectsV2Request { BucketName = bucket.Name }).Result.S3Objects
-            .Select(o => o.Key).ToList();
-        Assert.Contains("Android/order.json", keys);
-        Assert.Contains("content/levels/level_3.png", keys);
-        Assert.Contains("content/previews/preview_3.jpg", keys);
-        Assert.Equal("put Android/order.json", output.ToString().Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("put ")));
+        var puts = output.ToString().Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("put ")).ToList();
+        Assert.Equal(Directory.GetFiles(Store, "*", SearchOption.AllDirectories).Length, puts.Count);
+        Assert.Equal("put Android/order.json", puts[^1]);
     }
 }
