@@ -1,0 +1,158 @@
+using Jigsaw.Engine;
+
+namespace Jigsaw.Game.Content;
+
+/// <summary>
+/// Gets one picture of a level: the built-in one, the device copy when its digest matches, or a download through a
+/// queue, then decodes it through the picture cache. A timer fires <see cref="OnError"/> when the picture is not
+/// there <see cref="ErrorSeconds"/> seconds after the load started; later downloads wait <see cref="RetrySeconds"/>.
+/// Each kind of loader has its own static events (<typeparamref name="TLoader"/> is the kind).
+/// </summary>
+public abstract class BasePictureLoader<TLoader> where TLoader : BasePictureLoader<TLoader>
+{
+    public const float ErrorSeconds = 3f;
+    public const float RetrySeconds = 1f;
+
+    protected int level;
+    protected int downloadTryCount = -1;
+    protected bool isErrorShowed;
+    protected FrameTimer errorRoutine;
+    private FrameTimer retryRoutine;
+
+    public static event Action LoadingStarted;
+    public static event Action FileOpenError;
+    public static event Action DownloadError;
+    public static event Action DownloadComplete;
+    public static event Action LoadingCompleted;
+    public static event Action<Sprite> BundleLoaded;
+    public static event Action Cancelled;
+
+    public bool IsLoading { get; protected set; }
+    public bool Succeed { get; protected set; }
+    public Sprite LoadedSprite { get; protected set; }
+
+    /// <summary>True when later steps must do nothing (a cancelled preview).</summary>
+    protected virtual bool IsStopped => false;
+
+    public virtual void Load(int levelToLoad)
+    {
+        level = levelToLoad;
+        downloadTryCount = -1;
+        Succeed = false;
+        IsLoading = true;
+        StartErrorTimer();
+        LoadingStarted?.Invoke();
+        var builtIn = BuiltInPicture(level);
+        if (builtIn != null) OnBuiltIn(builtIn);
+        else DownloadBundle(false);
+    }
+
+    public virtual void RetryDownload()
+    {
+        if (IsStopped) return;
+        StartErrorTimer();
+        DownloadBundle(false);
+    }
+
+    /// <summary>One attempt: decode a valid device copy unless <paramref name="force"/>, otherwise download (at once the first time, after a second later).</summary>
+    public virtual void DownloadBundle(bool force)
+    {
+        downloadTryCount++;
+        if (isErrorShowed || IsStopped) return;
+        bool valid = IsValidOnDevice();
+        bool firstAttempt = downloadTryCount == 0;
+        if (firstAttempt) OnFirstAttempt(valid);
+        else if (!valid) FileOpenError?.Invoke();
+        if (valid && !force)
+        {
+            var picture = LoadBundleFromFileSystem();
+            if (picture != null) OnDecoded(picture, firstAttempt);
+            else DownloadBundle(true);
+            return;
+        }
+        if (firstAttempt)
+        {
+            OnFirstDownload();
+            DownloadBundleForCurrentLevelAsync();
+            return;
+        }
+        retryRoutine?.Stop();
+        retryRoutine = FrameTimer.Start(RetrySeconds, () =>
+        {
+            if (IsLoading && !IsStopped) DownloadBundleForCurrentLevelAsync();
+        });
+    }
+
+    /// <summary>Decodes the device copy through the picture cache; null when it is missing or does not decode.</summary>
+    public virtual Sprite LoadBundleFromFileSystem()
+    {
+        var cache = SpriteBundleManager.LoadSprite(StoragePath());
+        return cache?.Bundle;
+    }
+
+    public virtual void DownloadBundleForCurrentLevelAsync() => RequestDownload(success =>
+    {
+        if (!IsLoading || IsStopped) return;
+        (success ? DownloadComplete : DownloadError)?.Invoke();
+        DownloadBundle(false);
+    });
+
+    /// <summary>Finishes the load with <paramref name="picture"/>; while the error popup is up the picture is given back instead.</summary>
+    public virtual void OnLoaded(Sprite picture)
+    {
+        if (IsStopped || !IsLoading) return;
+        if (isErrorShowed)
+        {
+            SpriteBundleManager.Unload(picture, false);
+            return;
+        }
+        StopTimers();
+        LoadingCompleted?.Invoke();
+        LoadedSprite = picture;
+        BundleLoaded?.Invoke(picture);
+        IsLoading = false;
+        Succeed = true;
+    }
+
+    /// <summary>The picture did not arrive in time.</summary>
+    public abstract void OnError();
+
+    protected abstract Sprite BuiltInPicture(int levelIndex);
+
+    protected abstract bool IsValidOnDevice();
+
+    /// <summary>The device file of the picture, or null when the order's key is refused.</summary>
+    protected abstract string StoragePath();
+
+    /// <summary>Asks the queue for the file; <paramref name="complete"/> gets its outcome.</summary>
+    protected abstract void RequestDownload(Action<bool> complete);
+
+    protected virtual void OnBuiltIn(Sprite picture) => OnLoaded(picture);
+
+    protected virtual void OnFirstAttempt(bool validOnDevice)
+    {
+    }
+
+    protected virtual void OnFirstDownload()
+    {
+    }
+
+    protected virtual void OnDecoded(Sprite picture, bool firstAttempt) => OnLoaded(picture);
+
+    protected void StartErrorTimer()
+    {
+        errorRoutine?.Stop();
+        errorRoutine = FrameTimer.Start(ErrorSeconds, () =>
+        {
+            if (IsLoading && !IsStopped) OnError();
+        });
+    }
+
+    protected static void RaiseCancelled() => Cancelled?.Invoke();
+
+    protected void StopTimers()
+    {
+        errorRoutine?.Stop();
+        retryRoutine?.Stop();
+    }
+}

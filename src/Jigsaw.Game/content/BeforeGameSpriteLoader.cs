@@ -1,0 +1,58 @@
+using Jigsaw.Engine;
+
+namespace Jigsaw.Game.Content;
+
+/// <summary>
+/// Gets a level's picture before the game starts. After 3 seconds without it the error popup offers home and try
+/// again; downloads already queued go on meanwhile.
+/// </summary>
+public class BeforeGameSpriteLoader : BasePictureLoader<BeforeGameSpriteLoader>
+{
+    /// <summary>Offered to listeners; the loader itself raises neither.</summary>
+    public static event Action Error;
+    public static event Action Retried;
+
+    /// <summary>Sends the no-level-available analytics event; the analytics catalogue sets it.</summary>
+    public static Action NoLevelAvailable { get; set; } = () => { };
+
+    public override void Load(int levelToLoad)
+    {
+        base.Load(levelToLoad);
+        DownloadSpriteController.PreloadLevels(level);
+    }
+
+    public override void OnError()
+    {
+        if (isErrorShowed) return;
+        isErrorShowed = true;
+        errorRoutine?.Stop();
+        LevelLoadingErrorPopup.Open(LevelLoadingErrorPopup.TextKey, ExitToMainMenu, RetryDownload);
+    }
+
+    /// <summary>The try-again button: closes the popup and starts over with a new error timer.</summary>
+    public override void RetryDownload()
+    {
+        LevelLoadingErrorPopup.CloseTop();
+        isErrorShowed = false;
+        base.RetryDownload();
+    }
+
+    /// <summary>The home button: the load ends without a picture.</summary>
+    public void ExitToMainMenu()
+    {
+        StopTimers();
+        RaiseCancelled();
+        IsLoading = false;
+        Succeed = false;
+    }
+
+    protected override Sprite BuiltInPicture(int levelIndex) => BuiltInLevels.GetImage(levelIndex);
+
+    protected override bool IsValidOnDevice() => DownloadSpriteController.IsLevelValid(level);
+
+    protected override string StoragePath() => DownloadSpriteController.GetLevelStoragePath(level);
+
+    protected override void RequestDownload(Action<bool> complete) => DownloadSpriteController.DownloadLevelAsync(level, null, complete, null, false);
+
+    protected override void OnFirstDownload() => NoLevelAvailable();
+}
