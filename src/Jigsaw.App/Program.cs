@@ -1,10 +1,88 @@
+using System.Runtime.InteropServices;
+using Jigsaw.Engine;
+using Jigsaw.Engine.Raylib;
+
 namespace Jigsaw.App;
 
 public static class Program
 {
+    /// <summary>The scene shown without --demo.</summary>
+    public const string DefaultDemo = PlaceholderDemo.DemoName;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Jigsaw " + Jigsaw.Engine.Application.Version);
-        return 0;
+        var assemblies = StartupHooks.ApplicationAssemblies(typeof(Program).Assembly);
+        var demos = DemoRegistry.Find(assemblies);
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args, demos, DefaultDemo);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("jigsaw: " + e.Message);
+            Console.Error.WriteLine();
+            Console.Error.Write(CommandLine.Usage(demos));
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Write(CommandLine.Usage(demos));
+            return 0;
+        }
+        return Run(options, assemblies);
+    }
+
+    private static int Run(CommandLine options, IReadOnlyList<System.Reflection.Assembly> assemblies)
+    {
+        if (options.DataDir != null) Application.PersistentDataPath = options.DataDir;
+        try
+        {
+            Directory.CreateDirectory(Application.PersistentDataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("jigsaw: cannot create the data folder " + Application.PersistentDataPath + ": " + e.Message);
+            return 1;
+        }
+        Debug.OpenLogFile(Path.Combine(Application.PersistentDataPath, "jigsaw.log"));
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
+        try
+        {
+            void Boot()
+            {
+                StartupHooks.Run(RuntimeInitializeLoadType.BeforeSceneLoad, assemblies);
+                options.Demo.Build(options.DemoArguments);
+                StartupHooks.Run(RuntimeInitializeLoadType.AfterSceneLoad, assemblies);
+            }
+
+            int frames = options.Headless
+                ? HeadlessRunner.Run(options.Frames, Boot)
+                : RaylibWindowHost.Run(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }, Boot);
+            Console.WriteLine("Frames: " + frames);
+            return 0;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("jigsaw: " + e.Message);
+            return 2;
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            Console.Error.WriteLine("jigsaw: " + e.Message);
+            return 1;
+        }
+        finally
+        {
+            Debug.CloseLogFile();
+        }
+    }
+
+    private static void RequestQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
     }
 }

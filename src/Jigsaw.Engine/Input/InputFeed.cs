@@ -67,6 +67,9 @@ public sealed class InputFeed
     /// <summary>Puts a finger down or moves it.</summary>
     public void SetTouch(int fingerId, Vector2 position) => fingers[fingerId] = position;
 
+    /// <summary>Ids of the fingers currently down.</summary>
+    public IReadOnlyCollection<int> ActiveFingers => fingers.Keys;
+
     /// <summary>Lifts a finger (reported as Ended for one frame).</summary>
     public void EndTouch(int fingerId) => fingers.Remove(fingerId);
 

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Text;
+using Jigsaw.Engine;
+
+namespace Jigsaw.App;
+
+/// <summary>The parsed command line: global options plus the selected demo and its options.</summary>
+public sealed class CommandLine
+{
+    private static readonly DemoOption[] GlobalOptions =
+    {
+        new("--data-dir", true, "DIR  folder for saves, settings and the log (default: the user's data folder)"),
+        new("--headless", false, "run without a window, in fixed 60 Hz steps"),
+        new("--frames", true, "N  quit after N frames"),
+        new("--screenshot", true, "FILE.png  save the last frame as PNG before quitting (window mode)"),
+        new("--demo", true, "NAME  run a demo scene instead of the game (see below)"),
+        new("--help", false, "show this text"),
+    };
+
+    public string DataDir { get; private set; }
+    public bool Headless { get; private set; }
+    public int Frames { get; private set; }
+    public string ScreenshotPath { get; private set; }
+    public bool Help { get; private set; }
+    public IDemo Demo { get; private set; }
+    public DemoArguments DemoArguments { get; private set; } = DemoArguments.None;
+
+    /// <summary>Parses and validates; a problem throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    public static CommandLine Parse(string[] args, IReadOnlyList<IDemo> demos, string defaultDemo)
+    {
+        var result = new CommandLine();
+        var demoName = Split(args, GlobalOptions).LastOrDefault(p => p.name == "--demo").value ?? defaultDemo;
+        result.Demo = demos.FirstOrDefault(d => d.Name == demoName)
+            ?? throw new ArgumentException("Unknown demo '" + demoName + "'. Demos: " + string.Join(", ", demos.Select(d => d.Name)) + ".");
+        var pairs = Split(args, GlobalOptions.Concat(result.Demo.Options).ToArray());
+        var demoValues = new Dictionary<string, string>();
+        foreach (var (name, value, index) in pairs.Select((p, i) => (p.name, p.value, i)))
+        {
+            var option = GlobalOptions.FirstOrDefault(o => o.Name == name) ?? result.Demo.Options.FirstOrDefault(o => o.Name == name)
+                ?? throw new ArgumentException("Unknown option " + name + (result.Demo.Name != defaultDemo ? " for demo " + result.Demo.Name : "") + ".");
+            if (option.TakesValue && value == null) throw new ArgumentException(name + " needs a value.");
+            if (!option.TakesValue && value != null) throw new ArgumentException(name + " takes no value.");
+            switch (name)
+            {
+                case "--data-dir": result.DataDir = value; break;
+                case "--headless": result.Headless = true; break;
+                case "--frames": result.Frames = PositiveInt(name, value); break;
+                case "--screenshot": result.ScreenshotPath = PngPath(value); break;
+                case "--help": result.Help = true; break;
+                case "--demo": break;
+                default: demoValues[name] = value; break;
+            }
+        }
+        if (result.Headless && result.ScreenshotPath != null) throw new ArgumentException("--screenshot needs a window; leave out --headless.");
+        result.DemoArguments = new DemoArguments(demoValues);
+        return result;
+    }
+
+    public static string Usage(IReadOnlyList<IDemo> demos)
+    {
+        var text = new StringBuilder();
+        text.AppendLine("Usage: jigsaw [OPTIONS]");
+        text.AppendLine();
+        text.AppendLine("Options:");
+        foreach (var o in GlobalOptions) text.AppendLine("  " + o.Name + " " + o.Help);
+        if (demos.Count > 0)
+        {
+            text.AppendLine();
+            text.AppendLine("Demos (--demo NAME):");
+            foreach (var d in demos.OrderBy(d => d.Name, StringComparer.Ordinal))
+            {
+                text.AppendLine("  " + d.Name + "  " + d.Description);
+                foreach (var o in d.Options) text.AppendLine("      " + o.Name + " " + o.Help);
+            }
+        }
+        return text.ToString();
+    }
+
+    /// <summary>Options with their values: "--name value" or "--name=value"; a value never starts with "--".</summary>
+    private static List<(string name, string value)> Split(string[] args, DemoOption[] known)
+    {
+        var result = new List<(string, string)>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2) throw new ArgumentException("Unexpected argument '" + arg + "'.");
+            int eq = arg.IndexOf('=');
+            if (eq > 0) result.Add((arg[..eq], arg[(eq + 1)..]));
+            else if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) && TakesValue(known, arg)) result.Add((arg, args[++i]));
+            else result.Add((arg, null));
+        }
+        return result;
+    }
+
+    // Unknown options take the next word, so the error names the option rather than its value.
+    private static bool TakesValue(DemoOption[] known, string name) => known.FirstOrDefault(o => o.Name == name)?.TakesValue ?? true;
+
+    private static int PositiveInt(string name, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n
+            : throw new ArgumentException(name + " needs a positive whole number, not '" + value + "'.");
+
+    private static string PngPath(string value) =>
+        value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? value : throw new ArgumentException("--screenshot needs a file name ending in .png.");
+}

@@ -1,0 +1,71 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Jigsaw.Engine.Raylib;
+
+/// <summary>Copies the window's mouse, wheel, touch and keyboard state into the engine's input feed once per frame.</summary>
+public static class RaylibInput
+{
+    private static readonly (KeyCode key, KeyboardKey raylib)[] Keys = BuildKeyMap();
+
+    public static void Fill(InputFeed feed)
+    {
+        int height = Rl.GetScreenHeight(), width = Rl.GetScreenWidth();
+        var mouse = Rl.GetMousePosition();
+        float x = mouse.X, y = height - mouse.Y;
+        if (Cursor.LockState == CursorLockMode.Confined)
+        {
+            x = Math.Clamp(x, 0f, width - 1);
+            y = Math.Clamp(y, 0f, height - 1);
+        }
+        feed.MousePosition = new Vector2(x, y);
+        for (int button = 0; button < 3; button++)
+        {
+            var b = (MouseButton)button;
+            if (Rl.IsMouseButtonPressed(b)) feed.PressMouse(button);
+            if (Rl.IsMouseButtonReleased(b)) feed.ReleaseMouse(button);
+            feed.SetMouseButton(button, Rl.IsMouseButtonDown(b));
+        }
+        var wheel = Rl.GetMouseWheelMoveV();
+        if (wheel.X != 0f || wheel.Y != 0f) feed.Scroll(new Vector2(wheel.X, wheel.Y));
+
+        foreach (var (key, raylib) in Keys)
+        {
+            if (Rl.IsKeyPressed(raylib)) feed.PressKey(key);
+            if (Rl.IsKeyReleased(raylib)) feed.ReleaseKey(key);
+            feed.SetKey(key, Rl.IsKeyDown(raylib));
+        }
+
+        int touches = Rl.GetTouchPointCount();
+        var seen = new HashSet<int>();
+        for (int i = 0; i < touches; i++)
+        {
+            int id = Rl.GetTouchPointId(i);
+            var p = Rl.GetTouchPosition(i);
+            feed.SetTouch(id, new Vector2(p.X, height - p.Y));
+            seen.Add(id);
+        }
+        foreach (var id in feed.ActiveFingers.Where(id => !seen.Contains(id)).ToArray()) feed.EndTouch(id);
+    }
+
+    private static (KeyCode, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(KeyCode, KeyboardKey)>
+        {
+            (KeyCode.Escape, KeyboardKey.Escape), (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Space, KeyboardKey.Space),
+            (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab), (KeyCode.Delete, KeyboardKey.Delete),
+            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down), (KeyCode.LeftArrow, KeyboardKey.Left),
+            (KeyCode.RightArrow, KeyboardKey.Right), (KeyCode.Home, KeyboardKey.Home), (KeyCode.End, KeyboardKey.End),
+            (KeyCode.PageUp, KeyboardKey.PageUp), (KeyCode.PageDown, KeyboardKey.PageDown), (KeyCode.Insert, KeyboardKey.Insert),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
+            (KeyCode.Minus, KeyboardKey.Minus), (KeyCode.Equals, KeyboardKey.Equal), (KeyCode.Comma, KeyboardKey.Comma),
+            (KeyCode.Period, KeyboardKey.Period), (KeyCode.Slash, KeyboardKey.Slash),
+        };
+        for (int i = 0; i < 26; i++) map.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) map.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) map.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        return map.ToArray();
+    }
+}

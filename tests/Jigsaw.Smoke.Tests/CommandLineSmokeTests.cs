@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Jigsaw.Smoke.Tests;
+
+public class CommandLineSmokeTests
+{
+    [Fact]
+    public void HeadlessRunPrintsTheFrameCountAndWritesTheLogInTheDataFolder()
+    {
+        var run = JigsawApp.RunHeadless("--headless", "--frames", "120");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Frames: 120", run.Output);
+        Assert.True(File.Exists(Path.Combine(run.DataDir, "jigsaw.log")));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--demo", "no-such-demo")]
+    public void BadOptionsPrintUsageAndExitNonZero(params string[] options)
+    {
+        var run = JigsawApp.RunHeadless(options);
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Contains("Usage: jigsaw", run.Error);
+    }
+
+    [Fact]
+    public void HelpListsTheOptions()
+    {
+        var run = JigsawApp.RunHeadless("--help");
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--demo" })
+            Assert.Contains(option, run.Output);
+    }
+
+    [Fact]
+    public void SigtermEndsAnUnlimitedRunThroughTheQuitSequence()
+    {
+        var (process, _) = JigsawApp.Start(false, "--headless");
+        using (process)
+        {
+            var output = process.StandardOutput.ReadToEndAsync();
+            Thread.Sleep(1500);
+            using (var kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString() })) kill!.WaitForExit();
+            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(20)), "The app did not stop after SIGTERM.");
+            Assert.Equal(0, process.ExitCode);
+            Assert.Matches(@"Frames: \d+", output.Result);
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Jigsaw.Smoke.Tests;
+
+/// <summary>What one run of the executable did.</summary>
+public sealed record AppRun(int ExitCode, string Output, string Error, bool TimedOut, string DataDir, string ScreenshotPath)
+{
+    public override string ToString() => $"exit {ExitCode}{(TimedOut ? " (timed out)" : "")}\n--- stdout\n{Output}\n--- stderr\n{Error}";
+}
+
+/// <summary>
+/// Starts the built executable (src/Jigsaw.App output of the same configuration as these tests) with options,
+/// under xvfb-run for window runs, with a fresh data folder unless --data-dir is given, and a timeout.
+/// </summary>
+public static class JigsawApp
+{
+    /// <summary>The jigsaw.dll to run; JIGSAW_APP overrides.</summary>
+    public static string AppPath
+    {
+        get
+        {
+            var overridden = Environment.GetEnvironmentVariable("JIGSAW_APP");
+            if (!string.IsNullOrEmpty(overridden)) return overridden;
+            var configuration = typeof(JigsawApp).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
+            var path = Path.Combine(RepositoryRoot, "src", "Jigsaw.App", "bin", configuration, "net10.0", "jigsaw.dll");
+            if (!File.Exists(path)) throw new FileNotFoundException("Build the solution first: the executable is missing.", path);
+            return path;
+        }
+    }
+
+    public static string RepositoryRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Jigsaw.slnx"))) return dir.FullName;
+            throw new DirectoryNotFoundException("Cannot find the repository root (Jigsaw.slnx) above " + AppContext.BaseDirectory);
+        }
+    }
+
+    /// <summary>Runs in a window under a virtual X display; a screenshot path in the options is reported back.</summary>
+    public static AppRun RunWindow(params string[] options) => Run(true, TimeSpan.FromSeconds(90), options);
+
+    public static AppRun RunHeadless(params string[] options) => Run(false, TimeSpan.FromSeconds(60), options);
+
+    /// <summary>Starts the app and returns the process, for tests that signal it; the caller disposes it.</summary>
+    public static (Process process, string dataDir) Start(bool window, params string[] options)
+    {
+        var (info, dataDir) = StartInfo(window, options);
+        return (Process.Start(info)!, dataDir);
+    }
+
+    public static AppRun Run(bool window, TimeSpan timeout, params string[] options)
+    {
+        var (info, dataDir) = StartInfo(window, options);
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        bool finished = process.WaitForExit(timeout);
+        if (!finished) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return new AppRun(finished ? process.ExitCode : -1, output.Result, error.Result, !finished, dataDir, OptionValue(options, "--screenshot"));
+    }
+
+    private static (ProcessStartInfo info, string dataDir) StartInfo(bool window, string[] options)
+    {
+        var dataDir = OptionValue(options, "--data-dir");
+        var args = options.ToList();
+        if (dataDir == null)
+        {
+            dataDir = Path.Combine(Path.GetTempPath(), "jigsaw-smoke-" + Guid.NewGuid().ToString("N"));
+            args.AddRange(new[] { "--data-dir", dataDir });
+        }
+        var info = new ProcessStartInfo(window ? "xvfb-run" : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(AppPath)!,
+        };
+        if (window)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24 -nolisten tcp", "dotnet" }) info.ArgumentList.Add(a);
+        }
+        info.ArgumentList.Add(AppPath);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return (info, dataDir);
+    }
+
+    private static string OptionValue(string[] options, string name)
+    {
+        int i = Array.IndexOf(options, name);
+        return i >= 0 && i + 1 < options.Length ? options[i + 1] : null;
+    }
+}
