@@ -73,6 +73,7 @@ public static partial class EngineLoop
         Graphics.BeginFrame();
         RunPumps(FramePhase.Draw);
         Graphics.EndFrame();
+        RunPumps(FramePhase.AfterDraw);
         FrameEnded?.Invoke();
     }
 

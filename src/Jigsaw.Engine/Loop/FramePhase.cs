@@ -26,4 +26,7 @@ public enum FramePhase
 
     /// <summary>After the world draw list is built, before the backend executes it.</summary>
     Draw,
+
+    /// <summary>After the backend drew the frame (end-of-frame waits resume here).</summary>
+    AfterDraw,
 }

@@ -7,13 +7,34 @@ public abstract partial class Tween
     public static Ease DefaultEase { get; set; } = Ease.OutQuad;
 
     /// <summary>Puts the library's defaults in place; tweens also work without it.</summary>
-    public static void Init() => DefaultEase = Ease.OutQuad;
+    public static void Init()
+    {
+        DefaultEase = Ease.OutQuad;
+        TweenPump.EnsureRegistered();
+    }
 
     public TweenAwaiter GetAwaiter() => new(this);
 
     /// <summary>A float from the getter's value to end.</summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        To(getter, setter, end, duration, LerpFloat);
+        To(getter, setter, end, duration, Mathf.LerpUnclamped);
+
+    public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        To(getter, setter, end, duration, Vector2.LerpUnclamped);
+
+    public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        To(getter, setter, end, duration, Vector3.LerpUnclamped);
+
+    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        To(getter, setter, end, duration, Color.LerpUnclamped);
+
+    /// <summary>The alpha of a colour from its current alpha to end, writing only the alpha (the colour's other channels stay as they are at each step).</summary>
+    public static Tweener<float> Alpha(Func<Color> getter, Action<Color> setter, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return To(() => getter().A, a => setter(getter().WithAlpha(a)), end, duration);
+    }
 
     /// <summary>Any value from the getter's value to end; lerp must not clamp its fraction.</summary>
     public static Tweener<T> To<T>(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp) =>
@@ -29,7 +50,11 @@ public abstract partial class Tween
     /// </summary>
     public static Tweener<float> Punch(Func<float> getter, Action<float> setter, float punch, float duration,
         int vibrato = 10, float elasticity = 1f) =>
-        Punch(getter, setter, punch, (a, b) => a + b, duration, vibrato, elasticity, LerpFloat);
+        Punch(getter, setter, punch, (a, b) => a + b, duration, vibrato, elasticity, Mathf.LerpUnclamped);
+
+    public static Tweener<Vector3> Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration,
+        int vibrato = 10, float elasticity = 1f) =>
+        Punch(getter, setter, punch, (a, b) => a + b, duration, vibrato, elasticity, Vector3.LerpUnclamped);
 
     internal static Tweener<T> Punch<T>(Func<T> getter, Action<T> setter, T punch, Func<T, T, T> add, float duration,
         int vibrato, float elasticity, Func<T, T, float, T> lerp)
@@ -61,10 +86,9 @@ public abstract partial class Tween
     public static bool IsTweening(object target) =>
         target != null && TweenManager.Playing().Any(t => ReferenceEquals(t.Target, target));
 
-    internal static float LerpFloat(float a, float b, float t) => a + (b - a) * t;
-
     internal static T Play<T>(T tween) where T : Tween
     {
+        TweenPump.EnsureRegistered();
         TweenManager.Add(tween);
         return tween;
     }
