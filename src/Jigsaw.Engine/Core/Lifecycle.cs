@@ -53,12 +53,16 @@ internal static class Lifecycle
         if (c is Behaviour b && b.enabled && !b.IsDestroyed && b.gameObject.ActiveInHierarchy) Enable(b);
     }
 
-    /// <summary>The object just left the active hierarchy: OnDisable for each enabled behaviour below it.</summary>
+    /// <summary>The object just left the active hierarchy: OnDisable for each enabled behaviour below it; its coroutines stop.</summary>
     internal static void Deactivate(GameObject root)
     {
         foreach (var go in root.SelfAndDescendants().ToList())
             foreach (var c in go.components.ToArray())
-                if (c is Behaviour b) Disable(b);
+                if (c is Behaviour b)
+                {
+                    Disable(b);
+                    b.StopAllCoroutines();
+                }
     }
 
     internal static void Enable(Behaviour b)

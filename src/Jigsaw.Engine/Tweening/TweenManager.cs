@@ -9,8 +9,6 @@ internal static class TweenManager
 {
     private static readonly List<Tween> playing = new();
 
-    internal static int PlayingCount => playing.Count(t => t.IsActive && t.parent == null);
-
     internal static void Add(Tween tween) => playing.Add(tween);
 
     internal static bool TargetIsGone(Tween tween) => tween.Target is Object o && !Object.IsAlive(o);
