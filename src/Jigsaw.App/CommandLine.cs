@@ -14,6 +14,7 @@ public sealed class CommandLine
         new("--frames", true, "N  quit after N frames"),
         new("--screenshot", true, "FILE.png  save the last frame as PNG before quitting (window mode)"),
         new("--demo", true, "NAME  run a demo scene instead of the game (see below)"),
+        new("--language", true, "NAME  show texts in this language instead of the system one (a language of the text table, e.g. Russian)"),
         new("--help", false, "show this text"),
     };
 
@@ -21,6 +22,7 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
     public int Frames { get; private set; }
     public string ScreenshotPath { get; private set; }
+    public string Language { get; private set; }
     public bool Help { get; private set; }
     public IDemo Demo { get; private set; }
     public DemoArguments DemoArguments { get; private set; } = DemoArguments.None;
@@ -47,6 +49,7 @@ public sealed class CommandLine
                 case "--frames": result.Frames = PositiveInt(name, value); break;
                 case "--screenshot": result.ScreenshotPath = PngPath(value); break;
                 case "--help": result.Help = true; break;
+                case "--language": result.Language = value; break;
                 case "--demo": break;
                 default: demoValues[name] = value; break;
             }

@@ -46,6 +46,12 @@ public static class Program
             return 1;
         }
         Debug.OpenLogFile(Path.Combine(Application.PersistentDataPath, "jigsaw.log"));
+        if (options.Language != null && !Localization.LanguageChoice.TryApply(options.Language, out string languageError))
+        {
+            Console.Error.WriteLine("jigsaw: " + languageError);
+            Debug.CloseLogFile();
+            return 2;
+        }
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         try
