@@ -36,17 +36,18 @@ public class CommandLineSmokeTests
     }
 
     [Fact]
-    public void SigtermEndsAnUnlimitedRunThroughTheQuitSequence()
+    public async Task SigtermEndsAnUnlimitedRunThroughTheQuitSequence()
     {
         var (process, _) = JigsawApp.Start(false, "--headless");
         using (process)
         {
             var output = process.StandardOutput.ReadToEndAsync();
-            Thread.Sleep(1500);
-            using (var kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString() })) kill!.WaitForExit();
-            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(20)), "The app did not stop after SIGTERM.");
+            await Task.Delay(1500);
+            using (var kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString() })) await kill!.WaitForExitAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+            await process.WaitForExitAsync(timeout.Token);
             Assert.Equal(0, process.ExitCode);
-            Assert.Matches(@"Frames: \d+", output.Result);
+            Assert.Matches(@"Frames: \d+", await output);
         }
     }
 }

@@ -35,8 +35,10 @@ public static class Application
 
     public static bool IsFocused { get; private set; } = true;
 
-    /// <summary>Set by <see cref="Quit"/>; the host ends the loop after the current frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    private static volatile bool quitRequested;
+
+    /// <summary>Set by <see cref="Quit"/> (from any thread); the host ends the loop after the current frame.</summary>
+    public static bool QuitRequested => quitRequested;
 
     /// <summary>Raised with true when the application goes to the background (and before it quits), false when it returns.</summary>
     public static event Action<bool> PauseChanged;
@@ -47,7 +49,7 @@ public static class Application
     public static event Action Quitting;
 
     /// <summary>Asks the host to end the application after the current frame.</summary>
-    public static void Quit() => QuitRequested = true;
+    public static void Quit() => quitRequested = true;
 
     /// <summary>Sends pause(paused) to every live behaviour and the event; repeated values are ignored.</summary>
     public static void SendPause(bool paused)
@@ -91,7 +93,7 @@ public static class Application
         IsPlaying = false;
         IsPaused = false;
         IsFocused = true;
-        QuitRequested = false;
+        quitRequested = false;
         hasQuit = false;
         PauseChanged = null;
         FocusChanged = null;

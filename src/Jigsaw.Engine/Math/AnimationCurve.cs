@@ -18,9 +18,12 @@ public struct Keyframe
 }
 
 /// <summary>A cubic Hermite curve through keys sorted by time; outside the keys it holds the end values.</summary>
+[Serializable]
 public sealed class AnimationCurve
 {
-    private readonly List<Keyframe> keys = new();
+    private List<Keyframe> keys = new();
+
+    public AnimationCurve() { }
 
     public AnimationCurve(params Keyframe[] keys)
     {
