@@ -83,6 +83,22 @@ internal sealed class ContentFixture : IDisposable
         return condition();
     }
 
+    /// <summary>Steps frames as long as they take in real time, for transfers over a real network.</summary>
+    public static bool StepInRealTime(Func<bool> condition, float seconds)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double last = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            if (condition()) return true;
+            Thread.Sleep(10);
+            double now = clock.Elapsed.TotalSeconds;
+            HeadlessHost.Step(1, (float)Math.Min(now - last, 0.25));
+            last = now;
+        }
+        return condition();
+    }
+
     /// <summary>Runs frames covering <paramref name="seconds"/> of the fake clock.</summary>
     public static void Wait(float seconds) => StepUntil(() => false, seconds);
 
