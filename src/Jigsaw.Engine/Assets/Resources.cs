@@ -18,18 +18,9 @@ public static class Resources
     private static readonly Dictionary<(string, Type), Object> cache = new();
     private static readonly List<LoaderEntry> loaders = new();
 
-    static Resources() => Reset();
-
-    /// <summary>The resources folder; defaults to "resources" beside the executable.</summary>
-    public static string RootPath { get; set; }
-
-    internal static void Reset()
+    static Resources()
     {
-        RootPath = Path.Combine(AppContext.BaseDirectory, "resources");
-        registered.Clear();
-        built.Clear();
-        cache.Clear();
-        loaders.Clear();
+        Reset();
         RegisterLoader(typeof(TextAsset), new[] { ".txt", ".json", ".csv", ".xml", ".bytes", ".md", ".html", ".yaml" },
             (file, _, name) => new TextAsset(File.ReadAllBytes(file), name));
         RegisterLoader(typeof(Texture2D), new[] { ".png", ".jpg", ".jpeg" },
@@ -43,15 +34,29 @@ public static class Resources
             (file, type, name) => ScriptableObject.FromJson(type, File.ReadAllText(file), name));
     }
 
+    /// <summary>The resources folder; defaults to "resources" beside the executable.</summary>
+    public static string RootPath { get; set; }
+
+    /// <summary>Forgets registered entries, built templates and cached files; loaders stay.</summary>
+    internal static void Reset()
+    {
+        RootPath = Path.Combine(AppContext.BaseDirectory, "resources");
+        registered.Clear();
+        built.Clear();
+        cache.Clear();
+    }
+
     /// <summary>
     /// Adds a loader for assets of assetType (and its subtypes) stored with one of the extensions. Later
-    /// registrations are tried first.
+    /// registrations are tried first. Loaders survive <see cref="HeadlessHost.Reset"/>; dispose the result to remove one.
     /// </summary>
-    public static void RegisterLoader(Type assetType, string[] extensions, Loader load)
+    public static IDisposable RegisterLoader(Type assetType, string[] extensions, Loader load)
     {
         ArgumentNullException.ThrowIfNull(assetType);
         ArgumentNullException.ThrowIfNull(load);
-        loaders.Insert(0, new LoaderEntry(assetType, extensions.Select(e => e.StartsWith('.') ? e : "." + e).ToArray(), load));
+        var entry = new LoaderEntry(assetType, extensions.Select(e => e.StartsWith('.') ? e : "." + e).ToArray(), load);
+        lock (loaders) loaders.Insert(0, entry);
+        return new Registration(() => { lock (loaders) loaders.Remove(entry); });
     }
 
     /// <summary>
@@ -162,7 +167,9 @@ public static class Resources
     private static Object LoadFile(string key, Type type)
     {
         var basePath = Path.Combine(RootPath, key);
-        foreach (var loader in loaders)
+        LoaderEntry[] snapshot;
+        lock (loaders) snapshot = loaders.ToArray();
+        foreach (var loader in snapshot)
         {
             if (!loader.AssetType.IsAssignableFrom(type) && !(type == typeof(Object) || type == typeof(object))) continue;
             foreach (var ext in loader.Extensions)

@@ -103,15 +103,4 @@ public static partial class EngineLoop
         lock (resetHandlers) handlers = resetHandlers.ToArray();
         foreach (var reset in handlers) Lifecycle.Call(reset, null);
     }
-
-    private sealed class Registration(Action dispose) : IDisposable
-    {
-        private Action dispose = dispose;
-
-        public void Dispose()
-        {
-            dispose?.Invoke();
-            dispose = null;
-        }
-    }
 }

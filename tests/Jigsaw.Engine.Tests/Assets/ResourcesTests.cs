@@ -101,8 +101,15 @@ public class ResourcesTests : EngineTest
     public void CustomLoaderCanBeRegisteredForANewType()
     {
         File.WriteAllBytes(folder.File("Sounds/click.ogg"), new byte[] { 1, 2, 3 });
-        Resources.RegisterLoader(typeof(TextAsset), new[] { ".ogg" }, (file, _, name) => new TextAsset(File.ReadAllBytes(file), name + "!"));
-        Assert.Equal("click!", Resources.Load<TextAsset>("Sounds/click").Name);
+        using (Resources.RegisterLoader(typeof(TextAsset), new[] { ".ogg" }, (file, _, name) => new TextAsset(File.ReadAllBytes(file), name + "!")))
+        {
+            HeadlessHost.Reset();
+            Resources.RootPath = folder.Path;
+            Assert.Equal("click!", Resources.Load<TextAsset>("Sounds/click").Name);
+        }
+        Resources.UnloadUnusedAssets();
+        HeadlessHost.Step();
+        Assert.Null(Resources.Load<TextAsset>("Sounds/click"));
     }
 
     [Fact]
