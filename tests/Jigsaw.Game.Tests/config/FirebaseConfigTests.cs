@@ -20,8 +20,8 @@ public sealed class FirebaseConfigTests : IDisposable
     private static readonly object[] Defaults = [true, 5, 3, 2, 4, false, 1, 180, 50, 3, 3, 50000];
 
     private readonly string root = Directory.CreateTempSubdirectory("jigsaw-firebase-").FullName;
-    private readonly LogCapture log = new();
     private readonly TestMainThread mainThread = new();
+    private readonly LogCapture log = new();
     private readonly List<bool> downloaded = new();
     private int valuesUpdated;
 
@@ -60,14 +60,13 @@ public sealed class FirebaseConfigTests : IDisposable
     {
         int before = downloaded.Count;
         config.DownloadConfig();
-        mainThread.PumpUntil(() => downloaded.Count == before + 1);
+        mainThread.RunUntil(() => downloaded.Count == before + 1);
     }
 
     [Fact]
     public void Without_network_all_twelve_values_are_the_defaults_and_nothing_is_retried()
     {
         var unreachable = ContentStoreSettings.ForRemote("http://127.0.0.1:" + MotoServer.FreePort(), "bucket", "a", "b", true);
-        using var clock = new FakeDelay();
         var config = NewConfig(unreachable);
 
         config.LoadFromFile();
@@ -77,7 +76,8 @@ public sealed class FirebaseConfigTests : IDisposable
         Assert.Equal(new[] { false }, downloaded);
         Assert.Equal((ConfigState.Default, 0), (config.State, valuesUpdated));
         Assert.False(File.Exists(CacheFile));
-        Assert.Empty(clock.Requested);
+        mainThread.Advance(30);
+        Assert.Single(downloaded);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public sealed class FirebaseConfigTests : IDisposable
         Assert.Equal((9, 0, ConfigState.FromFile, 1), (config.InterStartIndex, config.RateAndReviewIndex, config.State, valuesUpdated));
         Assert.Empty(downloaded);
 
-        mainThread.PumpUntil(() => downloaded.Count == 1);
+        mainThread.RunUntil(() => downloaded.Count == 1);
 
         Assert.Equal((21, 0, ConfigState.FromFile, 2), (config.InterStartIndex, config.RateAndReviewIndex, config.State, valuesUpdated));
         Assert.DoesNotContain(Environment.CurrentManagedThreadId, mainThread.PostingThreads);
@@ -225,8 +225,8 @@ public sealed class FirebaseConfigTests : IDisposable
 
     public void Dispose()
     {
-        mainThread.Dispose();
         log.Dispose();
+        mainThread.Dispose();
         Directory.Delete(root, true);
     }
 }

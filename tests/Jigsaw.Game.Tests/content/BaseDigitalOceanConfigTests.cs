@@ -11,19 +11,25 @@ public sealed class BaseDigitalOceanConfigTests : IDisposable
 {
     private const string CloudPath = "Android/test_config.json";
     private readonly string root = Directory.CreateTempSubdirectory("jigsaw-config-").FullName;
-    private readonly LogCapture log = new();
-    private readonly FakeDelay clock = new();
     private readonly TestMainThread mainThread = new();
+    private readonly LogCapture log = new();
     private readonly List<bool> downloaded = new();
     private int valuesUpdated;
 
     private string Store => Path.Combine(root, "store");
     private string CacheFile => Path.Combine(root, "Configs", "test_config.json");
 
-    /// <summary>A config whose document is {"value": N} with N ≥ 0.</summary>
+    /// <summary>A config whose document is {"value": N} with N ≥ 0; it notes when each attempt starts on the game clock.</summary>
     private sealed class NumberConfig(string filePath) : BaseDigitalOceanConfig(filePath, CloudPath)
     {
         public int Value = -1;
+        public readonly List<(int Retry, float Time)> Attempts = new();
+
+        protected override void Download(int retry)
+        {
+            Attempts.Add((retry, Time.GameTime));
+            base.Download(retry);
+        }
 
         public override bool TryParse(string value)
         {
@@ -66,21 +72,22 @@ public sealed class BaseDigitalOceanConfigTests : IDisposable
     }
 
     [Fact]
-    public void Without_network_defaults_stay_and_attempts_follow_after_1_4_9_seconds()
+    public void Without_network_defaults_stay_and_attempts_follow_after_1_4_9_seconds_of_game_time()
     {
         var unreachable = ContentStoreSettings.ForRemote("http://127.0.0.1:" + MotoServer.FreePort(), "bucket", "a", "b", true);
         var config = NewConfig(unreachable);
 
         config.Load();
-        for (int attempt = 1; attempt <= 3; attempt++)
+        mainThread.RunUntil(() => downloaded.Count == 1);
+        for (int n = 1; n <= 3; n++)
         {
-            mainThread.PumpUntil(() => downloaded.Count == attempt);
-            Assert.Equal(new[] { 1.0, 4.0, 9.0 }.Take(attempt), clock.Requested);
-            clock.Elapse();
+            mainThread.Advance(n * n - 0.25f);
+            Assert.Equal(n, config.Attempts.Count);
+            mainThread.Advance(0.25f);
+            mainThread.RunUntil(() => downloaded.Count == n + 1);
         }
-        mainThread.PumpUntil(() => clock.Requested.Count == 4);
 
-        Assert.Equal(16.0, clock.Requested[3]);
+        Assert.Equal(new[] { (0, 0f), (1, 1f), (2, 5f), (3, 14f) }, config.Attempts);
         Assert.Equal(new[] { false, false, false, false }, downloaded);
         Assert.Equal((-1, ConfigState.Default, 0), (config.Value, config.State, valuesUpdated));
         Assert.False(File.Exists(CacheFile));
@@ -98,13 +105,14 @@ public sealed class BaseDigitalOceanConfigTests : IDisposable
         Assert.Equal((7, ConfigState.FromFile, 1), (config.Value, config.State, valuesUpdated));
 
         config.DownloadConfig();
-        mainThread.PumpUntil(() => downloaded.Count == 1);
+        mainThread.RunUntil(() => downloaded.Count == 1);
 
         Assert.Equal(new[] { true }, downloaded);
         Assert.Equal((7, ConfigState.FromRemote, 2), (config.Value, config.State, valuesUpdated));
         Assert.True(File.GetLastWriteTimeUtc(CacheFile).Year > 2001);
         Assert.Equal("{\"value\": 7}", File.ReadAllText(CacheFile));
-        Assert.Empty(clock.Requested);
+        mainThread.Advance(30);
+        Assert.Single(config.Attempts);
     }
 
     [Fact]
@@ -114,20 +122,21 @@ public sealed class BaseDigitalOceanConfigTests : IDisposable
         var config = NewConfig();
 
         config.Load();
-        mainThread.PumpUntil(() => downloaded.Count == 1);
+        mainThread.RunUntil(() => downloaded.Count == 1);
 
         Assert.Equal((-1, ConfigState.Default, 0), (config.Value, config.State, valuesUpdated));
         Assert.Equal("{\"value\": ", File.ReadAllText(CacheFile));
         Assert.Equal(2001, File.GetLastWriteTimeUtc(CacheFile).Year);
 
         PutRemote("{\"value\": 3}");
-        clock.Elapse();
-        mainThread.PumpUntil(() => downloaded.Count == 2);
+        mainThread.Advance(1);
+        mainThread.RunUntil(() => downloaded.Count == 2);
 
         Assert.Equal(new[] { false, true }, downloaded);
         Assert.Equal((3, ConfigState.FromRemote), (config.Value, config.State));
         Assert.Equal("{\"value\": 3}", File.ReadAllText(CacheFile));
-        Assert.Single(clock.Requested);
+        mainThread.Advance(30);
+        Assert.Equal(2, config.Attempts.Count);
     }
 
     [Theory]
@@ -142,13 +151,16 @@ public sealed class BaseDigitalOceanConfigTests : IDisposable
         var config = NewConfig();
 
         config.Load();
-        mainThread.PumpUntil(() => downloaded.Count == 1);
+        mainThread.RunUntil(() => downloaded.Count == 1);
 
         Assert.Equal(new[] { false }, downloaded);
         Assert.Equal((4, ConfigState.FromFile), (config.Value, config.State));
         Assert.Equal("{\"value\": 4}", File.ReadAllText(CacheFile));
         Assert.True(log.Has("Can't parse downloaded value " + remote, LogType.Error));
-        Assert.Equal(new[] { 1.0 }, clock.Requested);
+        mainThread.Advance(0.75f);
+        Assert.Single(config.Attempts);
+        mainThread.Advance(0.25f);
+        Assert.Equal(2, config.Attempts.Count);
     }
 
     [Fact]
@@ -158,7 +170,7 @@ public sealed class BaseDigitalOceanConfigTests : IDisposable
         var config = NewConfig();
 
         config.DownloadConfig();
-        mainThread.PumpUntil(() => downloaded.Count == 1);
+        mainThread.RunUntil(() => downloaded.Count == 1);
 
         Assert.Equal((-1, false), (config.Value, File.Exists(CacheFile)));
         Assert.True(log.Has("Can't parse downloaded value ", LogType.Error));
@@ -172,7 +184,7 @@ public sealed class BaseDigitalOceanConfigTests : IDisposable
         var config = NewConfig();
 
         config.DownloadConfig();
-        mainThread.PumpUntil(() => downloaded.Count == 1);
+        mainThread.RunUntil(() => downloaded.Count == 1);
 
         Assert.True(log.Has("Can't parse downloaded value " + new string('x', 1000) + "…", LogType.Error));
     }
@@ -180,9 +192,8 @@ public sealed class BaseDigitalOceanConfigTests : IDisposable
     public void Dispose()
     {
         TextService.Store = null;
-        mainThread.Dispose();
-        clock.Dispose();
         log.Dispose();
+        mainThread.Dispose();
         Directory.Delete(root, true);
     }
 }

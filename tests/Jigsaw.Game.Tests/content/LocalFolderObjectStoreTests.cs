@@ -19,12 +19,12 @@ public sealed class LocalFolderObjectStoreTests() : ObjectStoreBehaviourTests(Co
     [InlineData("../outside.json")]
     [InlineData("/etc/hostname")]
     [InlineData("")]
-    public async Task Keys_never_reach_outside_the_content_folder(string key)
+    public void Keys_never_reach_outside_the_content_folder(string key)
     {
         File.WriteAllText(Path.Join(Root, "../outside.json"), "{}");
         string received = "unset";
 
-        await TextService.Download(key, t => received = t);
+        mainThread.Complete(TextService.Download(key, t => received = t));
 
         Assert.Null(received);
     }

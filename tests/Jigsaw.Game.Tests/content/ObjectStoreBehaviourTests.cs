@@ -9,7 +9,7 @@ namespace Jigsaw.Game.Tests.Content;
 /// <summary>What both stores must do through the two services: the same callbacks, log lines, progress and cancellation.</summary>
 public abstract class ObjectStoreBehaviourTests : IDisposable
 {
-    private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(60);
+    private protected readonly TestMainThread mainThread = new();
     private readonly LogCapture log = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "jigsaw-store-" + Guid.NewGuid().ToString("N"));
 
@@ -33,40 +33,40 @@ public abstract class ObjectStoreBehaviourTests : IDisposable
     protected abstract void Put(string key, byte[] body);
 
     [Fact]
-    public async Task Text_fetch_returns_the_whole_body_as_utf8()
+    public void Text_fetch_returns_the_whole_body_as_utf8()
     {
         string body = "{\"levels\":[\"Ünïcödé ✓\"]}" + new string('x', 200_000);
         Put("Android/order.json", Encoding.UTF8.GetBytes(body));
 
         string received = "unset";
-        await TextService.Download("Android/order.json", t => received = t).WaitAsync(HangGuard);
+        mainThread.Complete(TextService.Download("Android/order.json", t => received = t));
 
         Assert.Equal(body, received);
     }
 
     [Fact]
-    public async Task Text_fetch_of_a_missing_key_completes_with_null_and_logs_an_error()
+    public void Text_fetch_of_a_missing_key_completes_with_null_and_logs_an_error()
     {
         string received = "unset";
-        await TextService.Download("Android/missing.json", t => received = t).WaitAsync(HangGuard);
+        mainThread.Complete(TextService.Download("Android/missing.json", t => received = t));
 
         Assert.Null(received);
         Assert.Contains(log.Lines, l => l.Type == LogType.Error);
     }
 
     [Fact]
-    public async Task Text_fetch_refuses_a_body_over_the_limit()
+    public void Text_fetch_refuses_a_body_over_the_limit()
     {
         Put("Android/huge.json", new byte[4097]);
         string received = "unset";
-        await TextService.Download("Android/huge.json", t => received = t, maxBytes: 4096).WaitAsync(HangGuard);
+        mainThread.Complete(TextService.Download("Android/huge.json", t => received = t, maxBytes: 4096));
 
         Assert.Null(received);
         Assert.True(log.Has("The object is larger than 4096 bytes", LogType.Error));
     }
 
     [Fact]
-    public async Task File_download_writes_the_object_reports_progress_and_creates_missing_folders()
+    public void File_download_writes_the_object_reports_progress_and_creates_missing_folders()
     {
         var body = Pattern(300_000);
         Put("content/levels/deep/level_1.jpg", body);
@@ -74,8 +74,8 @@ public abstract class ObjectStoreBehaviourTests : IDisposable
         var reports = new List<DownloadProgressArgs>();
         bool? error = null;
 
-        await Service.DownloadAssetBundleAsync("content/levels/deep/level_1.jpg", local, (_, p) => { lock (reports) reports.Add(p); },
-            e => error = e, Service.DefaultCancellationToken).WaitAsync(HangGuard);
+        mainThread.Complete(Service.DownloadAssetBundleAsync("content/levels/deep/level_1.jpg", local, (_, p) => { lock (reports) reports.Add(p); },
+            e => error = e, Service.DefaultCancellationToken));
 
         Assert.False(error);
         Assert.Equal(body, File.ReadAllBytes(local));
@@ -87,7 +87,7 @@ public abstract class ObjectStoreBehaviourTests : IDisposable
     }
 
     [Fact]
-    public async Task File_download_replaces_an_existing_file()
+    public void File_download_replaces_an_existing_file()
     {
         var body = Pattern(1000);
         Put("content/previews/p1.jpg", body);
@@ -96,26 +96,26 @@ public abstract class ObjectStoreBehaviourTests : IDisposable
         File.WriteAllBytes(local, Enumerable.Repeat((byte)7, 5000).ToArray());
         bool? error = null;
 
-        await Service.DownloadAssetBundleAsync("content/previews/p1.jpg", local, null, e => error = e, CancellationToken.None).WaitAsync(HangGuard);
+        mainThread.Complete(Service.DownloadAssetBundleAsync("content/previews/p1.jpg", local, null, e => error = e, CancellationToken.None));
 
         Assert.False(error);
         Assert.Equal(body, File.ReadAllBytes(local));
     }
 
     [Fact]
-    public async Task File_download_of_a_missing_key_reports_an_error()
+    public void File_download_of_a_missing_key_reports_an_error()
     {
         string local = Path.Join(Service.NormalAssetBundleDir, "content/levels/none.jpg");
         bool? error = null;
 
-        await Service.DownloadAssetBundleAsync("content/levels/none.jpg", local, null, e => error = e, CancellationToken.None).WaitAsync(HangGuard);
+        mainThread.Complete(Service.DownloadAssetBundleAsync("content/levels/none.jpg", local, null, e => error = e, CancellationToken.None));
 
         Assert.True(error);
         Assert.True(log.HasStarting("### ", LogType.Error));
     }
 
     [Fact]
-    public async Task Cancelling_during_a_transfer_reports_an_error_with_the_hash_log_line()
+    public void Cancelling_during_a_transfer_reports_an_error_with_the_hash_log_line()
     {
         Put("content/levels/big.jpg", Pattern(8 * 1024 * 1024));
         string local = Path.Join(Service.NormalAssetBundleDir, "content/levels/big.jpg");
@@ -123,11 +123,11 @@ public abstract class ObjectStoreBehaviourTests : IDisposable
         int reports = 0;
         bool? error = null;
 
-        await Service.DownloadAssetBundleAsync("content/levels/big.jpg", local, (_, _) =>
+        mainThread.Complete(Service.DownloadAssetBundleAsync("content/levels/big.jpg", local, (_, _) =>
         {
             Interlocked.Increment(ref reports);
             cancel.Cancel();
-        }, e => error = e, cancel.Token).WaitAsync(HangGuard);
+        }, e => error = e, cancel.Token));
 
         Assert.True(reports > 0);
         Assert.True(error);
@@ -135,13 +135,13 @@ public abstract class ObjectStoreBehaviourTests : IDisposable
     }
 
     [Fact]
-    public async Task Daily_bundle_uses_its_key_and_folder()
+    public void Daily_bundle_uses_its_key_and_folder()
     {
         var body = Pattern(2000);
         Put("Tarnwell/DailyChallengesAndroid/Content/day_3.vexbundle", body);
         bool? error = null;
 
-        await Service.DownloadDailyLevelAssetBundle("day_3", null, e => error = e, CancellationToken.None).WaitAsync(HangGuard);
+        mainThread.Complete(Service.DownloadDailyLevelAssetBundle("day_3", null, e => error = e, CancellationToken.None));
 
         Assert.False(error);
         Assert.Equal(body, File.ReadAllBytes(Path.Join(Service.DailyAssetBundleDir, "day_3.vexbundle")));
@@ -149,14 +149,14 @@ public abstract class ObjectStoreBehaviourTests : IDisposable
     }
 
     [Fact]
-    public async Task Bonus_bundle_reports_success_with_true_and_failure_with_false()
+    public void Bonus_bundle_reports_success_with_true_and_failure_with_false()
     {
         var body = Pattern(70_000);
         Put("Tarnwell/BonusAndroid/7.vexbundle", body);
         bool? found = null, missing = null;
 
-        await Service.DownloadBonusLevelAssetBundle(7, ok => found = ok, CancellationToken.None).WaitAsync(HangGuard);
-        await Service.DownloadBonusLevelAssetBundle(8, ok => missing = ok, CancellationToken.None).WaitAsync(HangGuard);
+        mainThread.Complete(Service.DownloadBonusLevelAssetBundle(7, ok => found = ok, CancellationToken.None));
+        mainThread.Complete(Service.DownloadBonusLevelAssetBundle(8, ok => missing = ok, CancellationToken.None));
 
         Assert.True(found);
         Assert.False(missing);
@@ -167,35 +167,35 @@ public abstract class ObjectStoreBehaviourTests : IDisposable
     [Theory]
     [InlineData("../escaped.jpg")]
     [InlineData("/tmp/jigsaw-absolute.jpg")]
-    public async Task File_download_never_writes_outside_the_download_folders(string relative)
+    public void File_download_never_writes_outside_the_download_folders(string relative)
     {
         Put("content/levels/x.jpg", Pattern(10));
         string local = relative.StartsWith('/') ? relative : Path.Join(Service.NormalAssetBundleDir, relative);
         bool? error = null;
 
-        await Service.DownloadAssetBundleAsync("content/levels/x.jpg", local, null, e => error = e, CancellationToken.None).WaitAsync(HangGuard);
+        mainThread.Complete(Service.DownloadAssetBundleAsync("content/levels/x.jpg", local, null, e => error = e, CancellationToken.None));
 
         Assert.True(error);
         Assert.False(File.Exists(Path.GetFullPath(local)));
     }
 
     [Fact]
-    public async Task Callbacks_wait_for_the_main_thread()
+    public void Callbacks_run_on_the_main_thread_in_a_frame()
     {
         Put("content/levels/main.jpg", Pattern(100));
-        using var mainThread = new TestMainThread();
-        bool? error = null;
+        int callbackThread = 0;
         var task = Service.DownloadAssetBundleAsync("content/levels/main.jpg", Path.Join(Service.NormalAssetBundleDir, "content/levels/main.jpg"),
-            null, e => error = e, CancellationToken.None);
+            null, _ => callbackThread = Environment.CurrentManagedThreadId, CancellationToken.None);
 
-        await WaitUntil(() => mainThread.Pending == 1);
-        Assert.Null(error);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (mainThread.PostingThreads.Count == 0 && DateTime.UtcNow < deadline) Thread.Sleep(2);
+        Assert.Single(mainThread.PostingThreads);
+        Assert.Equal(0, callbackThread);
         Assert.False(task.IsCompleted);
 
-        Assert.Equal(1, mainThread.Pump());
+        mainThread.Complete(task);
 
-        Assert.False(error);
-        await task.WaitAsync(HangGuard);
+        Assert.Equal(Environment.CurrentManagedThreadId, callbackThread);
     }
 
     protected static byte[] Pattern(int length)
@@ -205,21 +205,12 @@ public abstract class ObjectStoreBehaviourTests : IDisposable
         return bytes;
     }
 
-    private static async Task WaitUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + HangGuard;
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "condition not reached");
-            await Task.Delay(10);
-        }
-    }
-
     public virtual void Dispose()
     {
         TextService.Store = null;
         ContentStoreSettings.Current = null;
         log.Dispose();
+        mainThread.Dispose();
         try
         {
             Directory.Delete(dataDir, true);

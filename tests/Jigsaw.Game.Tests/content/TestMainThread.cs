@@ -1,65 +1,66 @@
+using Jigsaw.Engine;
 using Jigsaw.Game.Content;
+using Mirvane.UI;
 
 namespace Jigsaw.Game.Tests.Content;
 
-/// <summary>Stands in for the frame loop: work handed to the main thread waits in a queue until <see cref="Pump"/>.</summary>
+/// <summary>
+/// A fresh headless engine with the main-thread dispatcher running. Work handed over from worker threads runs when frames
+/// are stepped; waiting for worker threads steps frames of zero length, so the game clock only moves when a test moves it.
+/// Create it before any <see cref="LogCapture"/>: the engine reset drops log hooks.
+/// </summary>
 internal sealed class TestMainThread : IDisposable
 {
-    private readonly Queue<Action> queue = new();
+    private static readonly TimeSpan Guard = TimeSpan.FromSeconds(60);
     private readonly Action<Action> previous = MainThreadHandOver.Post;
+    private readonly List<int> postingThreads = new();
 
     public TestMainThread()
     {
-        MainThreadHandOver.Post = Enqueue;
+        HeadlessHost.Reset();
+        HeadlessHost.Step(1, 0f);
+        MainThread.Init();
+        MainThreadHandOver.Post = action =>
+        {
+            lock (postingThreads) postingThreads.Add(Environment.CurrentManagedThreadId);
+            previous(action);
+        };
     }
 
-    /// <summary>Threads that handed work over, in order.</summary>
-    public List<int> PostingThreads { get; } = new();
-
-    public int Pending
+    /// <summary>Threads that handed work to the main thread, in order.</summary>
+    public IReadOnlyList<int> PostingThreads
     {
         get
         {
-            lock (queue) return queue.Count;
+            lock (postingThreads) return postingThreads.ToList();
         }
     }
 
-    /// <summary>Runs what is queued, including work queued meanwhile; returns how many actions ran.</summary>
-    public int Pump()
-    {
-        int ran = 0;
-        while (true)
-        {
-            Action next;
-            lock (queue)
-            {
-                if (queue.Count == 0) return ran;
-                next = queue.Dequeue();
-            }
-            next();
-            ran++;
-        }
-    }
+    /// <summary>Moves the game clock by whole frames of <paramref name="dt"/> seconds.</summary>
+    public void Advance(float seconds, float dt = 0.25f) => HeadlessHost.Step((int)Math.Round(seconds / dt), dt);
 
-    /// <summary>Pumps until <paramref name="condition"/> holds (work arrives from worker threads), failing after a generous guard.</summary>
-    public void PumpUntil(Func<bool> condition)
+    /// <summary>Steps zero-length frames until <paramref name="condition"/> holds, failing after a generous real-time guard.</summary>
+    public void RunUntil(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var deadline = DateTime.UtcNow + Guard;
         while (!condition())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("the expected main-thread work never arrived");
-            if (Pump() == 0) Thread.Sleep(5);
+            HeadlessHost.Step(1, 0f);
+            if (!condition()) Thread.Sleep(2);
         }
     }
 
-    private void Enqueue(Action action)
+    /// <summary>Steps frames until <paramref name="task"/> has ended, and passes on its failure.</summary>
+    public void Complete(Task task)
     {
-        lock (queue)
-        {
-            PostingThreads.Add(Environment.CurrentManagedThreadId);
-            queue.Enqueue(action);
-        }
+        RunUntil(() => task.IsCompleted);
+        task.GetAwaiter().GetResult();
     }
 
-    public void Dispose() => MainThreadHandOver.Post = previous;
+    public void Dispose()
+    {
+        MainThreadHandOver.Post = previous;
+        HeadlessHost.Reset();
+    }
 }
