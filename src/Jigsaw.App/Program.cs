@@ -67,7 +67,7 @@ public static class Program
                 ? HeadlessRunner.Run(options.Frames, Boot)
                 : RaylibWindowHost.Run(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }, Boot);
             Console.WriteLine("Frames: " + frames);
-            return 0;
+            return Environment.ExitCode;
         }
         catch (ArgumentException e)
         {
