@@ -1,9 +1,11 @@
+using Jigsaw.Engine;
+
 namespace Jigsaw.Game.Puzzle;
 
 /// <summary>
 /// The alpha mask of one piece: a base square grown by a knob band on every tab side, with the knob
 /// picture's alpha written into tab bands and cut out (1 - alpha) of the square's edge on blank sides.
-/// Rows count from the bottom. Works on plain spans so it can run on any thread.
+/// Rows count from the bottom. Works on plain spans, touches no scene state, so pieces can be built on several threads.
 /// </summary>
 internal static class PieceMask
 {
@@ -34,7 +36,7 @@ internal static class PieceMask
     /// through <paramref name="fill"/> by <paramref name="step"/> (+1 from the start, -1 from the end: half a turn).
     /// <paramref name="negative"/> ≥ 0 replaces cells with the alpha (tab); &lt; 0 multiplies them by 1 - alpha (blank).
     /// </summary>
-    public static void FillKnob(int x, int y, int endX, int endY, int rowWidth, Span<float> mask, ReadOnlySpan<float> fill, int step, int negative)
+    public static void FillKnob(int x, int y, int endX, int endY, int rowWidth, Span<float> mask, ReadOnlySpan<Color> fill, int step, int negative)
     {
         int index = step > 0 ? 0 : fill.Length - 1;
         for (int row = y; row < endY; row++)
@@ -42,15 +44,15 @@ internal static class PieceMask
             Span<float> line = mask.Slice(row * rowWidth, rowWidth);
             for (int column = x; column < endX; column++, index += step)
             {
-                if (negative >= 0) line[column] = fill[index];
-                else line[column] *= 1f - fill[index];
+                if (negative >= 0) line[column] = fill[index].A;
+                else line[column] *= 1f - fill[index].A;
             }
         }
     }
 
-    /// <summary>Places the knob of one side (kind 0 does nothing). <paramref name="topAlpha"/> is the knob tip up, K × D; <paramref name="leftAlpha"/> the knob tip left, D × K.</summary>
+    /// <summary>Places the knob of one side (kind 0 does nothing). <paramref name="topPixels"/> is the knob tip up, K × D; <paramref name="leftPixels"/> the knob tip left, D × K; only alpha is read.</summary>
     public static void PlaceKnob(Side side, int kind, Span<float> mask, int width, int height, int baseSize, Bands bands,
-        int knobWidth, int knobDepth, ReadOnlySpan<float> topAlpha, ReadOnlySpan<float> leftAlpha)
+        int knobWidth, int knobDepth, ReadOnlySpan<Color> topPixels, ReadOnlySpan<Color> leftPixels)
     {
         if (kind == 0) return;
         int centre = (baseSize - knobWidth) / 2;
@@ -59,16 +61,16 @@ internal static class PieceMask
         switch (side)
         {
             case Side.Top:
-                FillKnob(xs, height - knobDepth, xs + knobWidth, height, width, mask, topAlpha, kind, kind);
+                FillKnob(xs, height - knobDepth, xs + knobWidth, height, width, mask, topPixels, kind, kind);
                 break;
             case Side.Bottom:
-                FillKnob(xs, 0, xs + knobWidth, knobDepth, width, mask, topAlpha, -kind, kind);
+                FillKnob(xs, 0, xs + knobWidth, knobDepth, width, mask, topPixels, -kind, kind);
                 break;
             case Side.Left:
-                FillKnob(0, ys, knobDepth, ys + knobWidth, width, mask, leftAlpha, kind, kind);
+                FillKnob(0, ys, knobDepth, ys + knobWidth, width, mask, leftPixels, kind, kind);
                 break;
             case Side.Right:
-                FillKnob(width - knobDepth, ys, width, ys + knobWidth, width, mask, leftAlpha, -kind, kind);
+                FillKnob(width - knobDepth, ys, width, ys + knobWidth, width, mask, leftPixels, -kind, kind);
                 break;
         }
     }

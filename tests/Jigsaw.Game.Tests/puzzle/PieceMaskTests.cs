@@ -1,3 +1,4 @@
+using Jigsaw.Engine;
 using Jigsaw.Game.Puzzle;
 using Xunit;
 
@@ -8,18 +9,18 @@ public class PieceMaskTests
     // The shipped knob's proportions: the socket regions of neighbouring sides never overlap (centre >= depth).
     private const int BaseSize = 200, K = 64, D = 54;
 
-    private static float[] RandomKnob(int seed)
+    private static Color[] RandomKnob(int seed)
     {
         var random = new System.Random(seed);
-        var alpha = new float[K * D];
-        for (int i = 0; i < alpha.Length; i++) alpha[i] = random.Next(256) / 255f;
-        return alpha;
+        var knob = new Color[K * D];
+        for (int i = 0; i < knob.Length; i++) knob[i] = new Color(1f, 1f, 1f, random.Next(256) / 255f);
+        return knob;
     }
 
-    private static float[] Build(PieceEdges e, float[] top, out int width, out int height, out PieceMask.Bands bands,
+    private static float[] Build(PieceEdges e, Color[] top, out int width, out int height, out PieceMask.Bands bands,
         int baseSize = BaseSize, int knobWidth = K, int knobDepth = D)
     {
-        float[] left = TextureUtility.Rotate90(top, knobWidth, knobDepth, false);
+        Color[] left = TextureUtility.Rotate90(top, knobWidth, knobDepth, false);
         (width, height, bands) = PieceMask.Measure(e.Top, e.Left, e.Bottom, e.Right, baseSize, knobDepth);
         var mask = new float[width * height];
         PieceMask.FillSquare(mask, width, height, baseSize, bands);
@@ -49,7 +50,7 @@ public class PieceMaskTests
     [Fact]
     public void CornerWithBottomTabAndRightBlank_HasKnobUnderneathAndSocketOnTheRight()
     {
-        float[] knob = RandomKnob(1);
+        Color[] knob = RandomKnob(1);
         float[] mask = Build(new PieceEdges(0, 0, 1, -1), knob, out int w, out int h, out _);
         Assert.Equal((BaseSize, BaseSize + D), (w, h));
 
@@ -57,17 +58,17 @@ public class PieceMaskTests
         for (int y = 0; y < D; y++)
             for (int x = 0; x < w; x++)
             {
-                float expected = x >= c && x < c + K ? knob[K * D - 1 - (y * K + (x - c))] : 0f;
+                float expected = x >= c && x < c + K ? knob[K * D - 1 - (y * K + (x - c))].A : 0f;
                 Assert.Equal(expected, mask[y * w + x]);
             }
 
         // Right blank: the tip-left knob walked forwards, so the tip points left into the square; cut out of 1.
-        float[] left = TextureUtility.Rotate90(knob, K, D, false);
+        Color[] left = TextureUtility.Rotate90(knob, K, D, false);
         int ys = D + c;
         for (int j = 0; j < K; j++)
             for (int i = 0; i < D; i++)
             {
-                float fill = left[j * D + i];
+                float fill = left[j * D + i].A;
                 Assert.Equal(1f - fill, mask[(ys + j) * w + (w - D + i)]);
             }
         Assert.Equal(1f, mask[(ys - 1) * w + w - 1]);
@@ -89,19 +90,19 @@ public class PieceMaskTests
     [Fact]
     public void UpperTab_IsTheKnobAsDrawnWithTipOnTheTopRow()
     {
-        float[] knob = RandomKnob(3);
+        Color[] knob = RandomKnob(3);
         float[] mask = Build(new PieceEdges(1, 0, 0, 0), knob, out int w, out int h, out _);
         int c = (BaseSize - K) / 2;
         for (int y = 0; y < D; y++)
             for (int x = 0; x < K; x++)
-                Assert.Equal(knob[y * K + x], mask[(h - D + y) * w + c + x]);
+                Assert.Equal(knob[y * K + x].A, mask[(h - D + y) * w + c + x]);
     }
 
     [Fact]
     public void OddMargin_PutsTheKnobOnePixelNearerTheLowerEnd()
     {
         // (9 - 4) / 2 = 2: two columns before the knob, three after.
-        var knob = Enumerable.Repeat(1f, 4 * 3).ToArray();
+        var knob = Enumerable.Repeat(Color.White, 4 * 3).ToArray();
         float[] mask = Build(new PieceEdges(1, 0, 0, 0), knob, out int w, out int h, out _, baseSize: 9, knobWidth: 4, knobDepth: 3);
         float[] tipRow = mask.AsSpan((h - 1) * w, w).ToArray();
         Assert.Equal(new float[] { 0, 0, 1, 1, 1, 1, 0, 0, 0 }, tipRow);
@@ -113,7 +114,7 @@ public class PieceMaskTests
         const int cols = 5, rows = 4;
         var random = new System.Random(7);
         PieceEdges[] grid = PieceEdges.Choose(cols, rows, () => 2 * random.Next(-1, 1) + 1);
-        float[] knob = RandomKnob(4);
+        Color[] knob = RandomKnob(4);
         var masks = new (float[] m, int w, int h, PieceMask.Bands b)[grid.Length];
         for (int i = 0; i < grid.Length; i++)
         {

@@ -1,0 +1,29 @@
+using Jigsaw.Engine;
+
+namespace Jigsaw.Game.Puzzle;
+
+/// <summary>
+/// Cuts a picture into a grid of shaped piece textures. The edge kinds are drawn on the calling thread in
+/// reading order; the masks and textures, which depend only on them, are then built on all cores.
+/// </summary>
+internal static class PieceCutter
+{
+    public static void Cut<T>(Texture2D image, Texture2D subElement, int cols, int rows, int baseSize, T[] grid,
+        Func<PieceEdges, Color[], Color[], T> createElement) where T : PuzzleElement
+    {
+        var ratio = new Vector2(image.Width / (float)cols / baseSize, image.Height / (float)rows / baseSize);
+        Color[] topPixels = subElement.GetPixels();
+        Color[] leftPixels = TextureUtility.Rotate90(topPixels, subElement.Width, subElement.Height, false);
+        PieceEdges[] edges = PieceEdges.Choose(cols, rows, () => 2 * Engine.Random.Range(-1, 1) + 1);
+
+        Parallel.For(0, grid.Length, i =>
+        {
+            T element = createElement(edges[i], topPixels, leftPixels);
+            element.texture = PuzzleGenerator_Runtime.ExtractFromImage(image, element, i % cols, i / cols, baseSize, ratio);
+            element.pivot = new Vector2(
+                ratio.X * (element.pixelOffset.X / element.texture.Width),
+                1f - ratio.Y * (element.pixelOffset.Y / element.texture.Height));
+            grid[i] = element;
+        });
+    }
+}

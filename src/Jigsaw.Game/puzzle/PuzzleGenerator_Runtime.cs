@@ -1,0 +1,124 @@
+using Jigsaw.Engine;
+
+namespace Jigsaw.Game.Puzzle;
+
+/// <summary>
+/// The cutter: turns one picture into a board — random edge kinds, one shaped texture per grid cell, a root
+/// object with one sprite child per piece, and the <see cref="PuzzleController"/> on the root.
+/// </summary>
+public class PuzzleGenerator_Runtime : Behaviour
+{
+    public Texture2D subElement;
+    public Material material;
+    public Material assembledMaterial;
+    public int cols = 2;
+    public int rows = 2;
+    public PuzzleAnchor anchoring = PuzzleAnchor.TopLeft;
+    public float imageScale = 1f;
+    public int elementBaseSize = 200;
+    public int pixelsPerUnit = 100;
+    public bool useShadows;
+    public Vector3 shadowOffset = new(0.1f, -0.1f, 1f);
+    public Color shadowColor = new(0f, 0f, 0f, 0.5f);
+    public float allowedDistance = 0.75f;
+    public float allowedRotation = 10f;
+    public bool randomizeRotation;
+    public string path;
+    public Texture2D image;
+    public PuzzleElement[] puzzleGrid;
+    public PuzzleController puzzle;
+
+    /// <summary>Cuts <paramref name="_image"/> (its pixels must be readable) and returns the new board.</summary>
+    public PuzzleController CreatePuzzleFromImage(Texture2D _image)
+    {
+        if (imageScale != 1f)
+            _image = TextureUtility.Scale(_image, Mathf.RoundToInt(imageScale * _image.Width), Mathf.RoundToInt(imageScale * _image.Height));
+        image = _image;
+        puzzle = null;
+        Engine.Random.InitState(DateTime.Now.Millisecond);
+
+        int knobWidth = subElement.Width;
+        elementBaseSize = Mathf.Clamp(elementBaseSize, 2 * knobWidth, 4 * knobWidth);
+        pixelsPerUnit = Mathf.Clamp(pixelsPerUnit, 10, 1024);
+        cols = Mathf.Clamp(cols, 2, 35);
+        rows = Mathf.Clamp(rows, 2, 35);
+        puzzleGrid = new PuzzleElement[cols * rows];
+
+        try
+        {
+            GeneratePuzzlePieces(cols, rows, subElement, elementBaseSize, image);
+            GameObject root = CreatePuzzleObjects();
+            puzzle = root.AddComponent<PuzzleController>();
+            puzzle.pieceMaterial_assembled = assembledMaterial;
+            puzzle.anchoring = anchoring;
+            puzzle.Prepare();
+            root.Layer = PuzzleController.Layer;
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("<color=red>SOMETHING WENT WRONG!</color> \n" + e.Message, GameObject);
+        }
+
+        if (puzzle == null) throw new InvalidOperationException("No puzzle was generated from " + (_image?.Name ?? "a missing picture") + ".");
+        puzzle.allowedDistance = allowedDistance;
+        puzzle.allowedRotation = allowedRotation;
+        puzzle.randomizeRotation = randomizeRotation;
+        return puzzle;
+    }
+
+    /// <summary>Draws the edge kinds (bottom then right, per piece in reading order) and cuts every piece's texture.</summary>
+    public void GeneratePuzzlePieces(int _cols, int _rows, Texture2D _subElement, int _elementBaseSize, Texture2D _image) =>
+        PieceCutter.Cut(_image, _subElement, _cols, _rows, _elementBaseSize, puzzleGrid, (e, topPixels, leftPixels) =>
+            new PuzzleElement(e.Top, e.Left, e.Bottom, e.Right, _elementBaseSize, _subElement, topPixels, leftPixels));
+
+    /// <summary>The texture of cell (_x column, _y row): the cell's picture rectangle grown by its tab bands, masked.</summary>
+    public static Texture2D ExtractFromImage(Texture2D _image, PuzzleElement _puzzlElement, int _x, int _y, int _elementBaseSize, Vector2 _elementSizeRatio)
+    {
+        float rx = _elementSizeRatio.X, ry = _elementSizeRatio.Y;
+        Rect bands = _puzzlElement.pixelOffset;
+        int x0 = (int)(rx * (_x * _elementBaseSize - bands.X));
+        int y0 = (int)(_image.Height - ry * ((_y + 1) * _elementBaseSize) - ry * bands.Height);
+        int width = (int)(rx * _puzzlElement.maskWidth);
+        int height = (int)(ry * _puzzlElement.maskHeight);
+        if (x0 < 0 || y0 < 0 || x0 + width > _image.Width || y0 + height > _image.Height)
+            throw new ArgumentOutOfRangeException(nameof(_image), $"Piece {_x}x{_y} block {x0},{y0} {width}x{height} is outside the {_image.Width}x{_image.Height} picture.");
+
+        var texture = new Texture2D(width, height) { WrapMode = TextureWrapMode.Clamp };
+        _puzzlElement.ApplyMask(_image.Pixels32[(y0 * _image.Width + x0)..], _image.Width, texture);
+        return texture;
+    }
+
+    /// <summary>The board root named after the picture and grid, with one sprite object per piece in reading order.</summary>
+    public GameObject CreatePuzzleObjects()
+    {
+        var unit = new Vector2(image.Width / (float)cols / pixelsPerUnit, image.Height / (float)rows / pixelsPerUnit);
+        var root = new GameObject("Puzzle_" + image.Name + "_" + cols + "x" + rows);
+        Vector2 offset = anchoring == PuzzleAnchor.Center ? new Vector2(unit.X * cols * 0.5f, unit.Y * rows * 0.5f) : Vector2.Zero;
+
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                PuzzleElement element = puzzleGrid[r * cols + c];
+                var piece = new GameObject("piece_" + c + "x" + r) { Layer = PuzzleController.Layer };
+                piece.Transform.SetParent(root.Transform, true);
+                piece.Transform.Position = new Vector3(unit.X * c - offset.X, offset.Y - unit.Y * r, 0f);
+                var spriteRenderer = piece.AddComponent<SpriteRenderer>();
+                spriteRenderer.Sprite = Sprite.Create(element.texture, element.pivot, pixelsPerUnit);
+                if (useShadows) AddShadow(piece);
+                if (material != null) spriteRenderer.SharedMaterial = material;
+            }
+        return root;
+    }
+
+    /// <summary>A tinted copy of the piece behind and beside it, as the piece's first child.</summary>
+    private void AddShadow(GameObject piece)
+    {
+        GameObject shadow = Instantiate(piece);
+        shadow.Name = piece.Name + "_Shadow";
+        shadow.Transform.SetParent(piece.Transform, false);
+        shadow.Transform.LocalPosition = shadowOffset;
+        var shadowRenderer = shadow.GetComponent<SpriteRenderer>();
+        shadowRenderer.Color = shadowColor;
+        shadowRenderer.SortingOrder = -1;
+    }
+}
