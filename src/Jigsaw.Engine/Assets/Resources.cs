@@ -30,6 +30,7 @@ public static class Resources
             var texture = Texture2D.FromImage(File.ReadAllBytes(file), name);
             return texture == null ? null : Sprite.Create(texture, new Vector2(0.5f, 0.5f));
         });
+        RegisterLoader(typeof(Font), new[] { ".ttf" }, Font.LoadResource);
         RegisterLoader(typeof(ScriptableObject), new[] { ".json" },
             (file, type, name) => ScriptableObject.FromJson(type, File.ReadAllText(file), name));
     }

@@ -98,7 +98,10 @@ public sealed class TextLayout
             var fontStyle = style.Resolve(settings.Style);
             var face = settings.Font.ForStyle(fontStyle);
             var color = style.HasColor ? style.Color.WithAlpha(style.Color.A * settings.Color.A) : settings.Color;
-            chars[i] = new CharacterInfo { Character = s[i], Index = i, Style = fontStyle, Color = color, Link = style.Link, AtlasFont = face };
+            chars[i] = new CharacterInfo
+            {
+                Character = s[i], Index = i, Style = fontStyle, Color = color, HasMarkupColor = style.HasColor, Link = style.Link, AtlasFont = face,
+            };
             int code = CodepointAt(s, i);
             if (code < 0 || s[i] is '\n' or '\r')
             {

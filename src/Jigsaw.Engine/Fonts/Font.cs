@@ -7,6 +7,9 @@ namespace Jigsaw.Engine;
 public sealed class Font : Object
 {
     public const int AtlasPageSize = 1024;
+
+    /// <summary>Pages kept before the atlas is emptied and glyphs are rasterised afresh on demand.</summary>
+    public const int MaxAtlasPages = 4;
     private const string DefaultRegularFile = "Lato-Regular.ttf";
     private const string DefaultBoldFile = "Lato-Bold.ttf";
 
@@ -21,6 +24,9 @@ public sealed class Font : Object
 
     public IReadOnlyList<GlyphAtlasPage> Pages => pages;
 
+    /// <summary>Rises each time the atlas is emptied; layouts made before then point at glyphs that are gone.</summary>
+    public int Generation { get; private set; }
+
     private Font(string name, FontFace face)
     {
         Name = name;
@@ -32,6 +38,31 @@ public sealed class Font : Object
 
     /// <summary>Reads a font file; <see cref="IOException"/> or <see cref="InvalidDataException"/> on failure.</summary>
     public static Font FromFile(string path) => FromBytes(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+
+    /// <summary>
+    /// The resources loader for ".ttf" files: a "Name-Regular" font gets "Name-Bold" beside it as its bold face.
+    /// A file that is not a font is logged and gives null.
+    /// </summary>
+    internal static Object LoadResource(string path, Type requested, string name)
+    {
+        try
+        {
+            var font = FromFile(path);
+            font.Name = name;
+            const string regular = "-Regular";
+            if (name.EndsWith(regular, StringComparison.Ordinal))
+            {
+                string bold = Path.Combine(Path.GetDirectoryName(path) ?? "", name[..^regular.Length] + "-Bold" + Path.GetExtension(path));
+                if (File.Exists(bold)) font.Bold = FromFile(bold);
+            }
+            return font;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("Cannot load font " + path + ": " + e.Message);
+            return null;
+        }
+    }
 
     /// <summary>The folder the engine's own fonts are shipped in.</summary>
     public static string BuiltInFolder => Path.Combine(AppContext.BaseDirectory, "resources", "Fonts");
@@ -76,6 +107,19 @@ public sealed class Font : Object
         glyph = Rasterize(index, pixelSize);
         glyphs[(index, pixelSize)] = glyph;
         return glyph;
+    }
+
+    /// <summary>
+    /// Empties the atlas when it has grown past <see cref="MaxAtlasPages"/> (many sizes were drawn, e.g. while a
+    /// window was resized). Call between frames, never while a frame's text is being laid out.
+    /// </summary>
+    public bool TrimAtlas()
+    {
+        if (pages.Count <= MaxAtlasPages) return false;
+        pages.Clear();
+        glyphs.Clear();
+        Generation++;
+        return true;
     }
 
     private Glyph Rasterize(int index, int pixelSize)

@@ -19,6 +19,9 @@ public struct CharacterInfo
     public FontStyle Style;
     public Color Color;
 
+    /// <summary>True when markup gave the character its colour.</summary>
+    public bool HasMarkupColor;
+
     /// <summary>Index into the text's links, -1 outside any link.</summary>
     public int Link;
 

@@ -1,7 +1,7 @@
 using Jigsaw.Engine;
 using Xunit;
 
-namespace Jigsaw.Engine.Tests.Text;
+namespace Jigsaw.Engine.Tests.Fonts;
 
 public class RichTextParserTests
 {
