@@ -22,8 +22,11 @@ public static class Debug
         Emit(LogType.Exception, exception.GetType().Name + ": " + exception.Message, exception.StackTrace ?? "", context);
     }
 
-    /// <summary>Appends every later message to the given file (created with its folder).</summary>
-    public static void OpenLogFile(string path)
+    /// <summary>
+    /// Appends every later message to the given file (created with its folder). A file already larger than
+    /// maxBytes is first moved to "path.old" (replacing an older one), so the log never grows without bound.
+    /// </summary>
+    public static void OpenLogFile(string path, long maxBytes = 4 * 1024 * 1024)
     {
         lock (Gate)
         {
@@ -32,6 +35,7 @@ public static class Debug
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                if (File.Exists(path) && new FileInfo(path).Length > maxBytes) File.Move(path, path + ".old", overwrite: true);
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
