@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Jigsaw.Engine;
 
-namespace Jigsaw.Bench.Engine;
+namespace Jigsaw.Bench;
 
 /// <summary>One headless frame of a board-sized scene: updates, sorting and the draw list of every sprite.</summary>
 [MemoryDiagnoser]
