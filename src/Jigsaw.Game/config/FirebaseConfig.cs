@@ -116,31 +116,9 @@ public class FirebaseConfig : BaseConfig
         OnValuesUpdated();
     }
 
-    public bool FindBool(string key, bool defaultValue)
-    {
-        try
-        {
-            var value = FindValue(key);
-            return value.HasValue ? value.Value.BooleanValue : defaultValue;
-        }
-        catch (Exception)
-        {
-            return defaultValue;
-        }
-    }
+    public bool FindBool(string key, bool defaultValue) => Find(key, defaultValue, v => v.BooleanValue);
 
-    public long FindLong(string key, long defaultValue)
-    {
-        try
-        {
-            var value = FindValue(key);
-            return value.HasValue ? value.Value.LongValue : defaultValue;
-        }
-        catch (Exception)
-        {
-            return defaultValue;
-        }
-    }
+    public long FindLong(string key, long defaultValue) => Find(key, defaultValue, v => v.LongValue);
 
     /// <summary>The active remote value of exactly <paramref name="key"/>, or null.</summary>
     public ConfigValue? FindValue(string key)
@@ -153,6 +131,20 @@ public class FirebaseConfig : BaseConfig
 
     /// <summary>Writes all values to the cache file.</summary>
     public void Save() => Save(FirebaseDataJson.Write(Data));
+
+    /// <summary>The active value of <paramref name="key"/> read by <paramref name="read"/>; the default when absent or of another type.</summary>
+    private T Find<T>(string key, T defaultValue, Func<ConfigValue, T> read)
+    {
+        try
+        {
+            var value = FindValue(key);
+            return value.HasValue ? read(value.Value) : defaultValue;
+        }
+        catch (Exception)
+        {
+            return defaultValue;
+        }
+    }
 
     /// <summary>A remote integer that fits 32 bits; anything else keeps the current value.</summary>
     private int FindInt(string key, int current)

@@ -17,7 +17,7 @@ public sealed class StoreRemoteConfig : IRemoteConfig
     private readonly object gate = new();
     private Dictionary<string, ConfigValue> fetched;
     private Dictionary<string, ConfigValue> active = new();
-    private DateTime fetchedAt;
+    private DateTime? lastFetch;
 
     public StoreRemoteConfig() : this(() => TextService.Store)
     {
@@ -33,7 +33,7 @@ public sealed class StoreRemoteConfig : IRemoteConfig
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
         lock (gate)
-            if (!Settings.IsDeveloperMode && fetched != null && DateTime.UtcNow - fetchedAt < cacheExpiration)
+            if (!Settings.IsDeveloperMode && lastFetch.HasValue && DateTime.UtcNow - lastFetch.Value < cacheExpiration)
                 return Task.CompletedTask;
         return Task.Run(Fetch);
     }
@@ -71,7 +71,7 @@ public sealed class StoreRemoteConfig : IRemoteConfig
         lock (gate)
         {
             fetched = values;
-            fetchedAt = DateTime.UtcNow;
+            lastFetch = DateTime.UtcNow;
         }
     }
 
