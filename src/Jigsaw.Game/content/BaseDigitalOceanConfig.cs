@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Engine.Tasks;
 
 namespace Pellatrix.DailyChallenge;
 
@@ -21,8 +22,8 @@ public abstract class BaseDigitalOceanConfig : BaseConfig
     protected virtual void Download(int retry) =>
         _ = DigitalOceanSpacesService.Download(cloudPath, text => OnFetched(text, retry));
 
-    /// <summary>Waits (retry + 1)² seconds, then tries again.</summary>
-    protected virtual void RetryDownload(int retry) => _ = RetryAfterWait(retry + 1);
+    /// <summary>Waits (retry + 1)² seconds of game time, then tries again.</summary>
+    protected virtual void RetryDownload(int retry) => RetryAfterWait(retry + 1).Forget();
 
     private void OnFetched(string text, int retry)
     {
@@ -41,16 +42,9 @@ public abstract class BaseDigitalOceanConfig : BaseConfig
         RetryDownload(retry);
     }
 
-    private async Task RetryAfterWait(int attempt)
+    private async GameTask RetryAfterWait(int attempt)
     {
-        try
-        {
-            await ConfigDelay.Wait((double)attempt * attempt);
-            Download(attempt);
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-        }
+        await GameTask.WaitForSeconds((float)attempt * attempt);
+        Download(attempt);
     }
 }
