@@ -58,7 +58,7 @@ public class FirebaseConfig : BaseConfig
     {
         try
         {
-            Data = FirebaseDataJson.Parse(value);
+            Data = Json.FromJson<FirebaseData>(value);
             return true;
         }
         catch (Exception e)
@@ -130,7 +130,7 @@ public class FirebaseConfig : BaseConfig
     }
 
     /// <summary>Writes all values to the cache file.</summary>
-    public void Save() => Save(FirebaseDataJson.Write(Data));
+    public void Save() => Save(Json.ToJson(Data, prettyPrint: true));
 
     /// <summary>The active value of <paramref name="key"/> read by <paramref name="read"/>; the default when absent or of another type.</summary>
     private T Find<T>(string key, T defaultValue, Func<ConfigValue, T> read)
