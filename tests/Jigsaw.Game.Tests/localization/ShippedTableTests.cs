@@ -101,5 +101,22 @@ public sealed class ShippedTableTests : IDisposable
         Assert.Equal(RequiredLanguages.OrderBy(l => l), Settings.SupportLanguage.List.OrderBy(l => l));
     }
 
+    [Fact]
+    public void TheFontsOfEveryListedLanguageHaveAllItsGlyphs()
+    {
+        var missing = new List<string>();
+        foreach (var language in Settings.SupportLanguage.All)
+        {
+            var param = Settings.FontParams.FindParams(language);
+            var fonts = new[] { param.Font ?? Font.Default, param.TmpFont ?? Font.Default };
+            var faces = fonts.Concat(fonts.Select(f => f.Bold).Where(b => b != null)).Distinct();
+            string shown = string.Concat(TableKeys.Select(k => RichTextParser.Parse(document[k, language]).Text));
+            foreach (var face in faces)
+                missing.AddRange(shown.Where(c => !char.IsWhiteSpace(c) && !face.HasCharacter(c)).Distinct()
+                    .Select(c => language + ": U+" + ((int)c).ToString("X4") + " in " + face.Name));
+        }
+        Assert.Empty(missing);
+    }
+
     private static IEnumerable<string> Tokens(string text) => Token.Matches(text).Select(m => m.Value).Order();
 }
