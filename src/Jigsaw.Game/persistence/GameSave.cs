@@ -9,7 +9,12 @@ namespace Jigsaw.Game.Persistence;
 /// <summary>The cloud-save bundle: the game record and the level-progress record, and the rules for merging a fetched copy.</summary>
 public class GameSave : INrbfRecord<GameSave>
 {
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+    /// <summary>Fields by name; a damaged file may hold non-finite positions, which are written as names, not refused.</summary>
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
 
     public GameSaveData.Model GameData = new();
     public LevelProgressionSavings.Model LevelSaves = new();

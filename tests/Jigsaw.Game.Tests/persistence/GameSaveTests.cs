@@ -98,4 +98,18 @@ public sealed class GameSaveTests : IDisposable
         Assert.Null(GameSave.FromJson("{\"GameData\":"));
         Assert.Null(GameSave.FromJson(null));
     }
+
+    [Fact]
+    public void JsonOfNonFinitePositionsDoesNotThrow()
+    {
+        LevelSave save = LevelProgressionSavings.Instance.GetSave(3, 1);
+        save.Init(1, 2);
+        save.Pieces[0].PosX = float.NaN;
+        save.Pieces[1].PosY = float.PositiveInfinity;
+
+        string json = GameSave.ToJson();
+
+        Assert.Contains("\"PosX\":\"NaN\"", json);
+        Assert.True(float.IsPositiveInfinity(GameSave.FromJson(json).LevelSaves.Saves[0].Pieces[1].PosY));
+    }
 }

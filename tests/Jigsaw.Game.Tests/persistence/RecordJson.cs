@@ -1,11 +1,16 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Jigsaw.Game.Tests.Persistence;
 
 /// <summary>Deep comparison of records (and of their mirror classes) through their public fields.</summary>
 public static class RecordJson
 {
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
 
     public static string Of(object record) => JsonSerializer.Serialize(record, record.GetType(), Options);
 
