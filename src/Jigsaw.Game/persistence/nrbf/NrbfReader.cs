@@ -14,6 +14,9 @@ public sealed class NrbfReader
     private const long MinimumElementBudget = 4096;
 
     private readonly Dictionary<SerializationRecord, object> mapped = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Member sets already checked; records that share their class metadata share one member-name collection.</summary>
+    private readonly HashSet<(NrbfClassInfo, IEnumerable<string>)> checkedMembers = [];
     private long elementBudget;
 
     private NrbfReader(long elementBudget) => this.elementBudget = elementBudget;
@@ -54,7 +57,7 @@ public sealed class NrbfReader
             || name.GetGenericArguments() is not [var argument]
             || argument.FullName != T.Layout.Name)
             throw Unexpected(info.Name, record);
-        info.CheckMembers(record);
+        CheckMembers(info, record);
         int size = record.GetInt32("_size");
         record.GetInt32("_version");
         ArrayRecord items = record.GetArrayRecord("_items") ?? throw new InvalidDataException($"{member} has no items.");
@@ -72,12 +75,17 @@ public sealed class NrbfReader
         NrbfClass<T> layout = T.Layout;
         if (mapped.TryGetValue(record, out object known)) return known as T ?? throw Unexpected(layout.Name, record);
         if (record.TypeName.FullName != layout.Name) throw Unexpected(layout.Name, record);
-        layout.CheckMembers(record);
+        CheckMembers(layout, record);
         var value = new T();
         mapped.Add(record, value);
         foreach (NrbfField<T> field in layout.Fields) field.Read(value, record, this);
         layout.Loaded(value);
         return value;
+    }
+
+    private void CheckMembers(NrbfClassInfo info, ClassRecord record)
+    {
+        if (checkedMembers.Add((info, record.MemberNames))) info.CheckMembers(record);
     }
 
     private T Item<T>(SerializationRecord element, string member) where T : class, INrbfRecord<T>, new() =>
