@@ -8,6 +8,9 @@ namespace Jigsaw.Game.Puzzle;
 /// </summary>
 public class PuzzleGenerator_Runtime : Behaviour
 {
+    /// <summary>Resource path of the shipped knob picture (64 × 54, for an element base size of 200).</summary>
+    public const string KnobResource = "puzzle/knob";
+
     public Texture2D subElement;
     public Material material;
     public Material assembledMaterial;

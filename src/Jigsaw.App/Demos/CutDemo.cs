@@ -1,0 +1,94 @@
+using Jigsaw.Engine;
+using Jigsaw.Game.Puzzle;
+
+namespace Jigsaw.App;
+
+/// <summary>Cuts a picture with the real cutter and shows the pieces in their solved layout, pulled apart.</summary>
+public sealed class CutDemo : IDemo
+{
+    public const string SceneName = "CutDemo";
+
+    /// <summary>Screen colour between the pieces.</summary>
+    public static readonly Color Backdrop = new(40 / 255f, 44 / 255f, 52 / 255f);
+
+    /// <summary>How far each cell's centre is moved out from the picture's centre, relative to its distance.</summary>
+    private const float Spread = 1.2f;
+
+    /// <summary>World width of the cut picture.</summary>
+    private const float PictureWorldWidth = 6f;
+
+    public string Name => "cut";
+    public string Description => "cut a picture into shaped pieces and show them pulled apart (exploded view)";
+
+    public IReadOnlyList<DemoOption> Options { get; } =
+    [
+        new("--picture", true, "FILE  the PNG or JPEG to cut"),
+        new("--size", true, "N  pieces per side (2 to 35, default 4)"),
+        new("--rotation", false, "turn every piece by a random quarter turn"),
+    ];
+
+    public void Build(DemoArguments arguments)
+    {
+        if (!arguments.Has("--picture")) throw new ArgumentException("--demo cut needs --picture FILE.");
+        string file = arguments.Get("--picture");
+        int size = arguments.GetInt("--size", 4, min: 2, max: 35);
+        bool rotation = arguments.Has("--rotation");
+        Texture2D picture = ReadPicture(file);
+        Texture2D knob = Resources.Load<Texture2D>(PuzzleGenerator_Runtime.KnobResource)
+            ?? throw new InvalidOperationException("The knob picture " + PuzzleGenerator_Runtime.KnobResource + " is missing.");
+
+        SceneManager.RegisterScene(SceneName, _ =>
+        {
+            var generator = new GameObject("PuzzleGenerator").AddComponent<PuzzleGenerator_Runtime>();
+            generator.subElement = knob;
+            generator.cols = generator.rows = size;
+            generator.anchoring = PuzzleAnchor.Center;
+            generator.pixelsPerUnit = Math.Max(10, (int)(picture.Width / PictureWorldWidth));
+            PuzzleController board = generator.CreatePuzzleFromImage(picture);
+            Explode(board, generator, rotation);
+            AddCamera(board);
+        });
+        SceneManager.LoadScene(SceneName);
+    }
+
+    private static Texture2D ReadPicture(string file)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException("Cannot read the picture " + file + ": " + e.Message);
+        }
+        return Texture2D.FromImage(data, Path.GetFileNameWithoutExtension(file))
+               ?? throw new ArgumentException("Cannot decode the picture " + file + " (PNG or JPEG expected).");
+    }
+
+    private static void Explode(PuzzleController board, PuzzleGenerator_Runtime generator, bool rotation)
+    {
+        var cell = new Vector2(generator.image.Width / (float)generator.cols / generator.pixelsPerUnit,
+            generator.image.Height / (float)generator.rows / generator.pixelsPerUnit);
+        foreach (PuzzlePiece piece in board.pieces)
+        {
+            Vector3 centre = piece.startPosition + new Vector3(cell.X / 2f, -cell.Y / 2f, 0f);
+            piece.transform.LocalPosition = piece.startPosition + centre * (Spread - 1f);
+            if (rotation)
+                piece.transform.RotateAround(piece.renderer.Bounds.Center, Vector3.Forward, 90f * Engine.Random.Range(0, 4));
+        }
+    }
+
+    private static void AddCamera(PuzzleController board)
+    {
+        Bounds bounds = board.pieces[0].renderer.Bounds;
+        foreach (PuzzlePiece piece in board.pieces) bounds.Encapsulate(piece.renderer.Bounds);
+
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(bounds.Center.X, bounds.Center.Y, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = Backdrop;
+        camera.OrthographicSize = 1.05f * MathF.Max(bounds.Size.Y / 2f, bounds.Size.X / 2f / camera.Aspect);
+        cameraObject.AddComponent<CameraZoomPan>();
+    }
+}
