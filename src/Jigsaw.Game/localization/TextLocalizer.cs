@@ -6,6 +6,7 @@ namespace Localization;
 /// <summary>
 /// Binds a text widget on the same object to a table key: writes the key's text in the current language whenever the
 /// localizer is enabled or the language changes. A key missing from the table is logged and leaves the widget as it is.
+/// Texts go through the font-aware setters, so rich and plain widgets get their own fonts.
 /// </summary>
 public abstract class TextLocalizer<T> : Behaviour where T : Text
 {
@@ -36,11 +37,15 @@ public abstract class TextLocalizer<T> : Behaviour where T : Text
         }
     }
 
-    /// <summary>The widget's text; written with the current language's font.</summary>
-    public abstract string Text { get; set; }
+    /// <summary>The widget's text; written with the current language's fonts.</summary>
+    public string Text
+    {
+        get => TextMesh.Value;
+        set => TextMesh.SetText(value);
+    }
 
     /// <summary>Writes a value with the fonts of the given language.</summary>
-    public abstract void SetText(string value, SystemLanguage language);
+    public void SetText(string value, SystemLanguage language) => TextMesh.SetText(value, language);
 
     protected override void OnEnable()
     {

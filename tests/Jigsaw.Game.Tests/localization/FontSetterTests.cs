@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Jigsaw.Game.Tests.Localization;
 
-public sealed class FontSetterTests : IDisposable
+public sealed class FontSetterTests : LocalizationTest
 {
     private const string FontSettings = """
         {
@@ -19,24 +19,13 @@ public sealed class FontSetterTests : IDisposable
         }
         """;
 
-    private readonly LocalizationFixture fixture = new();
-    private readonly LocaleEnvironment locale = new("de_DE.UTF-8");
-    private readonly LogCapture log = new();
-
-    public FontSetterTests()
+    public FontSetterTests() : base("de_DE.UTF-8")
     {
-        string fonts = Path.Combine(fixture.Root, "Fonts");
+        string fonts = Path.Combine(Fixture.Root, "Fonts");
         Directory.CreateDirectory(fonts);
         foreach (var name in new[] { "Lato-Regular.ttf", "Lato-Bold.ttf" })
             File.Copy(Path.Combine(Font.BuiltInFolder, name), Path.Combine(fonts, name));
-        fixture.WriteSettings(FontSettings);
-    }
-
-    public void Dispose()
-    {
-        log.Dispose();
-        locale.Dispose();
-        fixture.Dispose();
+        Fixture.WriteSettings(FontSettings);
     }
 
     private static T Widget<T>() where T : Component => UIObject.Create<T>("text");
@@ -51,7 +40,7 @@ public sealed class FontSetterTests : IDisposable
 
         Assert.Equal(("Hallo", "Lato-Regular", FontStyle.Normal), (plain.Value, plain.Font.Name, plain.FontStyle));
         Assert.Equal(("Hallo", "Lato-Regular", FontStyle.Italic), (rich.Value, rich.Font.Name, rich.FontStyle));
-        Assert.Empty(log.Errors);
+        Assert.Empty(Log.Errors);
     }
 
     [Fact]
@@ -72,13 +61,13 @@ public sealed class FontSetterTests : IDisposable
         var plain = Widget<Text>();
         var rich = Widget<RichText>();
 
-        locale.Device = "ru_RU.UTF-8";
+        Locale.Device = "ru_RU.UTF-8";
         _ = Settings.Language;
         plain.SetText("a");
         rich.SetLocalizedText("b");
         Assert.Equal(("Lato-Bold", "Lato-Bold"), (plain.Font.Name, rich.Font.Name));
 
-        locale.Device = "de_DE.UTF-8";
+        Locale.Device = "de_DE.UTF-8";
         _ = Settings.Language;
         plain.SetText("a");
         rich.SetLocalizedText("b");
@@ -96,12 +85,12 @@ public sealed class FontSetterTests : IDisposable
     [Fact]
     public void AFontThatCannotBeFoundLeavesTheUIFont()
     {
-        fixture.WriteSettings("""{ "fontParams": { "defaultParams": { "fontPath": "Fonts/Missing" } } }""");
+        Fixture.WriteSettings("""{ "fontParams": { "defaultParams": { "fontPath": "Fonts/Missing" } } }""");
         var plain = Widget<Text>();
         plain.SetText("x", SystemLanguage.German);
 
         Assert.Same(Font.Default, plain.Font);
-        Assert.Contains(log.Errors, e => e.Contains("Fonts/Missing"));
+        Assert.Contains(Log.Errors, e => e.Contains("Fonts/Missing"));
     }
 
     [Fact]
@@ -111,6 +100,6 @@ public sealed class FontSetterTests : IDisposable
         Assert.Null(Settings.FontParams.Font);
         Assert.Null(Settings.FontParams.TmpFont);
 #pragma warning restore CS0618
-        Assert.Equal(new[] { "Using obsolete font", "Using obsolete font" }, log.Errors);
+        Assert.Equal(new[] { "Using obsolete font", "Using obsolete font" }, Log.Errors);
     }
 }

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Jigsaw.Game.Tests.Localization;
 
-public sealed class SettingsTests : IDisposable
+public sealed class SettingsTests : LocalizationTest
 {
     private const string GermanDefaultRussianListed = """
         {
@@ -16,18 +16,7 @@ public sealed class SettingsTests : IDisposable
         }
         """;
 
-    private readonly LocalizationFixture fixture = new();
-    private readonly LocaleEnvironment locale = new("ru_RU.UTF-8");
-    private readonly LogCapture log = new();
-
-    public SettingsTests() => fixture.WriteSettings(GermanDefaultRussianListed);
-
-    public void Dispose()
-    {
-        log.Dispose();
-        locale.Dispose();
-        fixture.Dispose();
-    }
+    public SettingsTests() : base("ru_RU.UTF-8") => Fixture.WriteSettings(GermanDefaultRussianListed);
 
     [Theory]
     [InlineData("ru_RU.UTF-8", SystemLanguage.Russian)]
@@ -38,18 +27,18 @@ public sealed class SettingsTests : IDisposable
     [InlineData("en_US", SystemLanguage.German)]
     public void DeviceLanguageIsUsedWhenListedOrDefault(string device, SystemLanguage expected)
     {
-        locale.Device = device;
+        Locale.Device = device;
         Assert.Equal(expected, Settings.Language);
     }
 
     [Fact]
     public void DeviceLanguageIsReadOnEveryCallWhileNoneIsSet()
     {
-        locale.Device = "ru_RU";
+        Locale.Device = "ru_RU";
         Assert.Equal(SystemLanguage.Russian, Settings.Language);
-        locale.Device = "fr_FR";
+        Locale.Device = "fr_FR";
         Assert.Equal(SystemLanguage.French, Settings.Language);
-        locale.Device = "it_IT";
+        Locale.Device = "it_IT";
         Assert.Equal(SystemLanguage.German, Settings.Language);
     }
 
@@ -61,7 +50,7 @@ public sealed class SettingsTests : IDisposable
 
         Settings.Language = SystemLanguage.Spanish;
         Settings.Language = SystemLanguage.Spanish;
-        locale.Device = "fr_FR";
+        Locale.Device = "fr_FR";
 
         Assert.Equal(SystemLanguage.Spanish, Settings.Language);
         Assert.Equal(new[] { SystemLanguage.Spanish }, raised);
@@ -89,11 +78,11 @@ public sealed class SettingsTests : IDisposable
         var fonts = Settings.FontParams;
         Assert.Same(fonts.defaultParams, fonts.Current);
 
-        locale.Device = "fr_FR";
+        Locale.Device = "fr_FR";
         _ = Settings.Language;
         Assert.Equal(SystemLanguage.French, fonts.Current.Language);
 
-        locale.Device = "ja_JP";
+        Locale.Device = "ja_JP";
         _ = Settings.Language;
         Assert.Same(fonts.defaultParams, fonts.Current);
 
@@ -109,7 +98,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(new[] { SystemLanguage.Russian, SystemLanguage.French }, Settings.SupportLanguage.List);
         Assert.Equal(new[] { SystemLanguage.Russian, SystemLanguage.French, SystemLanguage.German }, Settings.SupportLanguage.All);
         Assert.Equal("", Settings.GoogleSpreadsheetId);
-        Assert.Empty(log.Errors);
+        Assert.Empty(Log.Errors);
     }
 
     [Theory]
@@ -118,13 +107,13 @@ public sealed class SettingsTests : IDisposable
     [InlineData("{ \"supportLanguage\": { \"defaultLanguage\": \"Elvish\" } }")]
     public void MissingOrUnreadableSettingsGiveDefaults(string json)
     {
-        File.Delete(Path.Combine(fixture.Root, "Localization", "Settings.json"));
-        if (json != null) fixture.WriteSettings(json);
+        File.Delete(Path.Combine(Fixture.Root, "Localization", "Settings.json"));
+        if (json != null) Fixture.WriteSettings(json);
 
-        locale.Device = "ru_RU";
+        Locale.Device = "ru_RU";
         Assert.Equal(SystemLanguage.English, Settings.Language);
         Assert.Empty(Settings.SupportLanguage.List);
-        Assert.Contains(log.Errors, e => e.Contains("Localization settings were not found"));
+        Assert.Contains(Log.Errors, e => e.Contains("Localization settings were not found"));
     }
 
     [Fact]

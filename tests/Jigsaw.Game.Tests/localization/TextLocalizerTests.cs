@@ -5,23 +5,12 @@ using Xunit;
 
 namespace Jigsaw.Game.Tests.Localization;
 
-public sealed class TextLocalizerTests : IDisposable
+public sealed class TextLocalizerTests : LocalizationTest
 {
-    private readonly LocalizationFixture fixture = new();
-    private readonly LocaleEnvironment locale = new("en_US.UTF-8");
-    private readonly LogCapture log = new();
-
-    public TextLocalizerTests()
+    public TextLocalizerTests() : base("en_US.UTF-8")
     {
-        fixture.WriteSettings("""{ "supportLanguage": { "languageList": ["Russian"] } }""");
-        fixture.WriteTable("Note,Key,English,Russian\n,button_play,Play,Играть\n,button_back,Back,\n");
-    }
-
-    public void Dispose()
-    {
-        log.Dispose();
-        locale.Dispose();
-        fixture.Dispose();
+        Fixture.WriteSettings("""{ "supportLanguage": { "languageList": ["Russian"] } }""");
+        Fixture.WriteTable("Note,Key,English,Russian\n,button_play,Play,Играть\n,button_back,Back,\n");
     }
 
     /// <summary>A localizer made the way a scene holds one: inactive while its key is set, then switched on.</summary>
@@ -40,7 +29,7 @@ public sealed class TextLocalizerTests : IDisposable
     [Fact]
     public void EnablingWritesTheTextInTheCurrentLanguage()
     {
-        locale.Device = "ru_RU.UTF-8";
+        Locale.Device = "ru_RU.UTF-8";
         var localizer = Localizer<RichTextLocalizer>("button_play");
         Assert.Equal("Играть", localizer.Text);
     }
@@ -94,8 +83,8 @@ public sealed class TextLocalizerTests : IDisposable
         var localizer = Localizer<RichTextLocalizer>("no_such_key");
 
         Assert.Equal("initial", localizer.Text);
-        Assert.Contains(("System exception no_such_key", LogType.Log), log.Messages);
-        Assert.Empty(log.Errors);
+        Assert.Contains(("System exception no_such_key", LogType.Log), Log.Messages);
+        Assert.Empty(Log.Errors);
     }
 
     [Fact]

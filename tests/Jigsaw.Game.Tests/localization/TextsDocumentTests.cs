@@ -4,26 +4,19 @@ using Xunit;
 
 namespace Jigsaw.Game.Tests.Localization;
 
-public sealed class TextsDocumentTests : IDisposable
+public sealed class TextsDocumentTests : LocalizationTest
 {
-    private readonly LocalizationFixture fixture = new();
-    private readonly LocaleEnvironment locale = new("de_DE.UTF-8");
-    private readonly LogCapture log = new();
-
-    public void Dispose()
+    public TextsDocumentTests() : base("de_DE.UTF-8")
     {
-        log.Dispose();
-        locale.Dispose();
-        fixture.Dispose();
     }
 
     [Fact]
     public void LoadsTheTableOnceOnFirstUse()
     {
-        fixture.WriteTable("Note,Key,English,German\n,button_play,Play,Spielen\n");
+        Fixture.WriteTable("Note,Key,English,German\n,button_play,Play,Spielen\n");
         var document = TextsDocument.Document;
 
-        fixture.WriteTable("Note,Key,English\n");
+        Fixture.WriteTable("Note,Key,English\n");
         TextsDocument.Rebuild();
 
         Assert.Same(document, TextsDocument.Document);
@@ -34,22 +27,22 @@ public sealed class TextsDocumentTests : IDisposable
     public void MissingTableIsLoggedAndLeavesAnEmptyTable()
     {
         Assert.False(TextsDocument.Document.ContainsKey("button_play"));
-        Assert.Contains("Text asset is missing", log.Errors);
+        Assert.Contains("Text asset is missing", Log.Errors);
     }
 
     [Fact]
     public void MalformedTableIsLoggedAndLeavesAnEmptyTable()
     {
-        fixture.WriteTable("Note,Key,English,Elvish\n,button_play,Play,Mae\n");
+        Fixture.WriteTable("Note,Key,English,Elvish\n,button_play,Play,Mae\n");
         Assert.False(TextsDocument.Document.ContainsKey("button_play"));
-        Assert.Contains(log.Errors, e => e.Contains("Elvish"));
+        Assert.Contains(Log.Errors, e => e.Contains("Elvish"));
     }
 
     [Fact]
     public void CatalogueReadsTheCurrentLanguage()
     {
-        fixture.WriteSettings("""{ "supportLanguage": { "languageList": ["German"] } }""");
-        fixture.WriteTable("Note,Key,English,German\n,button_play,Play,Spielen\n,game_level,Level {0},\n");
+        Fixture.WriteSettings("""{ "supportLanguage": { "languageList": ["German"] } }""");
+        Fixture.WriteTable("Note,Key,English,German\n,button_play,Play,Spielen\n,game_level,Level {0},\n");
 
         Assert.Equal("Spielen", Texts.Button_play);
         Assert.Equal("Level 12", Texts.Game_level(12));
