@@ -15,8 +15,16 @@ public sealed class AbRequestManager
     private bool isAwaitingRequest;
     private bool canPreloadLevels = true;
 
+    public AbRequestManager(string name = "")
+    {
+        Name = name;
+    }
+
     /// <summary>Every initialised queue.</summary>
     public static List<AbRequestManager> Managers { get; } = new();
+
+    /// <summary>What the queue fetches, for the debug overlay.</summary>
+    public string Name { get; }
 
     public List<BaseAbRequest> AbRequests { get; } = new();
 

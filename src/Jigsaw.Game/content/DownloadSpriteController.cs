@@ -58,9 +58,9 @@ public static class DownloadSpriteController
         service.MiniIconAssetBundleDir = root + "/Preview";
         service.CreateDirectoriesForAssetBundles();
         digitalOceanService = service;
-        requestManager = new AbRequestManager();
+        requestManager = new AbRequestManager("Levels");
         requestManager.Init(service);
-        previewRequestManager = new AbRequestManager();
+        previewRequestManager = new AbRequestManager("Previews");
         previewRequestManager.Init(service);
     }
 
