@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Jigsaw.Engine;
 using Jigsaw.Game.Persistence.Nrbf;
 using Pellatrix.DailyChallenge;
@@ -9,13 +7,6 @@ namespace Jigsaw.Game.Persistence;
 /// <summary>The cloud-save bundle: the game record and the level-progress record, and the rules for merging a fetched copy.</summary>
 public class GameSave : INrbfRecord<GameSave>
 {
-    /// <summary>Fields by name; a damaged file may hold non-finite positions, which are written as names, not refused.</summary>
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
-
     public GameSaveData.Model GameData = new();
     public LevelProgressionSavings.Model LevelSaves = new();
 
@@ -24,7 +15,6 @@ public class GameSave : INrbfRecord<GameSave>
         .Object(nameof(LevelSaves), b => b.LevelSaves, (b, v) => b.LevelSaves = v);
 
     /// <summary>The bundle's level number, 0 without a game record.</summary>
-    [JsonIgnore]
     public int LevelNumber => GameData?.LevelNumber ?? 0;
 
     /// <summary>A bundle of the live records (not copies): the data controller's game record and the shared level progress.</summary>
@@ -58,17 +48,17 @@ public class GameSave : INrbfRecord<GameSave>
         return Storage.Read(stream, new GameSave());
     }
 
-    /// <summary>The live records as JSON text, for logs.</summary>
-    public static string ToJson() => JsonSerializer.Serialize(GetCurrent(), JsonOptions);
+    /// <summary>The live records in the engine's JSON form, for logs.</summary>
+    public static string ToJson() => Json.ToJson(GetCurrent());
 
     /// <summary>A bundle read from <see cref="ToJson"/> text, or null when the text cannot be read.</summary>
     public static GameSave FromJson(string json)
     {
         try
         {
-            return JsonSerializer.Deserialize<GameSave>(json, JsonOptions);
+            return Json.FromJson<GameSave>(json);
         }
-        catch (Exception e) when (e is JsonException or ArgumentNullException or NotSupportedException)
+        catch (FormatException)
         {
             return null;
         }

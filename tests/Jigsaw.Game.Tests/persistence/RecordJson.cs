@@ -1,21 +1,14 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using Jigsaw.Engine;
 
 namespace Jigsaw.Game.Tests.Persistence;
 
-/// <summary>Deep comparison of records (and of their mirror classes) through their public fields.</summary>
+/// <summary>Deep comparison of records (and of their mirror classes) through their fields, in the engine's JSON form.</summary>
 public static class RecordJson
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
-
-    public static string Of(object record) => JsonSerializer.Serialize(record, record.GetType(), Options);
+    public static string Of(object record) => record is null ? "null" : Json.ToJson(record);
 
     /// <summary>A copy of <paramref name="record"/> as another class with the same field names.</summary>
-    public static T Convert<T>(object record) => JsonSerializer.Deserialize<T>(Of(record), Options);
+    public static T Convert<T>(object record) => Json.FromJson<T>(Of(record));
 
     public static void Equal(object expected, object actual) => Xunit.Assert.Equal(Of(expected), Of(actual));
 }
