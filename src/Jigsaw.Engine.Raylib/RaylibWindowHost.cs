@@ -42,6 +42,7 @@ public static class RaylibWindowHost
             Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
             var graphics = new RaylibGraphics();
             Graphics.Backend = graphics;
+            RaylibAudio.Open();
             boot();
             return Loop(options, graphics);
         }
@@ -49,6 +50,7 @@ public static class RaylibWindowHost
         {
             Application.RunQuitSequence();
             Graphics.Backend = null;
+            RaylibAudio.Close();
             Rl.CloseWindow();
         }
     }

@@ -31,6 +31,8 @@ public static class Resources
             return texture == null ? null : Sprite.Create(texture, new Vector2(0.5f, 0.5f));
         });
         RegisterLoader(typeof(Font), new[] { ".ttf" }, Font.LoadResource);
+        RegisterLoader(typeof(AudioClip), new[] { ".wav", ".ogg" },
+            (file, _, name) => AudioClip.FromFile(File.ReadAllBytes(file), name, Path.GetExtension(file)));
         RegisterLoader(typeof(ScriptableObject), new[] { ".json" },
             (file, type, name) => ScriptableObject.FromJson(type, File.ReadAllText(file), name));
     }

@@ -225,11 +225,11 @@ public class GameTaskTests : IDisposable
     }
 
     [Fact]
-    public void CancellingFromAnotherThreadIsSafe()
+    public async Task CancellingFromAnotherThreadIsSafe()
     {
         using var source = new CancellationTokenSource();
         var wait = GameTask.DelayRealtime(TimeSpan.FromHours(1), source.Token);
-        Task.Run(source.Cancel).Wait();
+        await Task.Run(source.Cancel);
         HeadlessHost.Step(1);
         Assert.True(wait.IsCanceled);
     }
@@ -309,10 +309,9 @@ public class GameTaskTests : IDisposable
     }
 
     [Fact]
-    public void CompletionsAndPostsFromOtherThreadsRunOnTheMainThreadInTheTaskPass()
+    public async Task CompletionsAndPostsFromOtherThreadsRunOnTheMainThreadInTheTaskPass()
     {
         new GameObject("log").AddComponent<FrameLog>().Log = log;
-        int mainThread = Environment.CurrentManagedThreadId;
         var source = new GameTaskCompletionSource<string>();
         var threads = new List<int>();
         async GameTask Flow()
@@ -322,7 +321,7 @@ public class GameTaskTests : IDisposable
             Mark("resumed " + value);
         }
         Flow().Forget();
-        Task.Run(() =>
+        await Task.Run(() =>
         {
             GameTask.Post(() =>
             {
@@ -331,8 +330,9 @@ public class GameTaskTests : IDisposable
             });
             source.TrySetResult("ok");
             source.TrySetResult("second");
-        }).Wait();
+        });
         Assert.Empty(threads);
+        int mainThread = Environment.CurrentManagedThreadId;
         HeadlessHost.Step(1);
         Assert.Equal(new[] { "update 1", "posted 1", "resumed ok 1", "late 1" }, log);
         Assert.All(threads, t => Assert.Equal(mainThread, t));

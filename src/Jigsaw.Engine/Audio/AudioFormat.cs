@@ -1,0 +1,7 @@
+namespace Jigsaw.Engine;
+
+public enum AudioFormat
+{
+    Wav,
+    Ogg,
+}
