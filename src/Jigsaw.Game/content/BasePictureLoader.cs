@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Engine.Tasks;
 
 namespace Jigsaw.Game.Content;
 
@@ -6,6 +7,7 @@ namespace Jigsaw.Game.Content;
 /// Gets one picture of a level: the built-in one, the device copy when its digest matches, or a download through a
 /// queue, then decodes it through the picture cache. A timer fires <see cref="OnError"/> when the picture is not
 /// there <see cref="ErrorSeconds"/> seconds after the load started; later downloads wait <see cref="RetrySeconds"/>.
+/// Both timers run on real time, so a frozen game clock does not hold them up.
 /// Each kind of loader has its own static events (<typeparamref name="TLoader"/> is the kind).
 /// </summary>
 public abstract class BasePictureLoader<TLoader> where TLoader : BasePictureLoader<TLoader>
@@ -16,8 +18,8 @@ public abstract class BasePictureLoader<TLoader> where TLoader : BasePictureLoad
     protected int level;
     protected int downloadTryCount = -1;
     protected bool isErrorShowed;
-    protected FrameTimer errorRoutine;
-    private FrameTimer retryRoutine;
+    protected CancellationTokenSource errorRoutine;
+    private CancellationTokenSource retryRoutine;
 
     public static event Action LoadingStarted;
     public static event Action FileOpenError;
@@ -76,8 +78,8 @@ public abstract class BasePictureLoader<TLoader> where TLoader : BasePictureLoad
             DownloadBundleForCurrentLevelAsync();
             return;
         }
-        retryRoutine?.Stop();
-        retryRoutine = FrameTimer.Start(RetrySeconds, () =>
+        retryRoutine?.Cancel();
+        retryRoutine = After(RetrySeconds, () =>
         {
             if (IsLoading && !IsStopped) DownloadBundleForCurrentLevelAsync();
         });
@@ -141,8 +143,8 @@ public abstract class BasePictureLoader<TLoader> where TLoader : BasePictureLoad
 
     protected void StartErrorTimer()
     {
-        errorRoutine?.Stop();
-        errorRoutine = FrameTimer.Start(ErrorSeconds, () =>
+        errorRoutine?.Cancel();
+        errorRoutine = After(ErrorSeconds, () =>
         {
             if (IsLoading && !IsStopped) OnError();
         });
@@ -152,7 +154,21 @@ public abstract class BasePictureLoader<TLoader> where TLoader : BasePictureLoad
 
     protected void StopTimers()
     {
-        errorRoutine?.Stop();
-        retryRoutine?.Stop();
+        errorRoutine?.Cancel();
+        retryRoutine?.Cancel();
+    }
+
+    /// <summary>Runs <paramref name="elapsed"/> after <paramref name="seconds"/> unless the returned source is cancelled first.</summary>
+    private static CancellationTokenSource After(float seconds, Action elapsed)
+    {
+        var source = new CancellationTokenSource();
+        Wait(seconds, elapsed, source.Token).Forget();
+        return source;
+    }
+
+    private static async GameTask Wait(float seconds, Action elapsed, CancellationToken token)
+    {
+        await GameTask.DelayRealtime(TimeSpan.FromSeconds(seconds), token);
+        elapsed();
     }
 }

@@ -25,7 +25,7 @@ public class BeforeGameSpriteLoader : BasePictureLoader<BeforeGameSpriteLoader>
     {
         if (isErrorShowed) return;
         isErrorShowed = true;
-        errorRoutine?.Stop();
+        errorRoutine?.Cancel();
         LevelLoadingErrorPopup.Open(LevelLoadingErrorPopup.TextKey, ExitToMainMenu, RetryDownload);
     }
 

@@ -30,7 +30,7 @@ public class CatalogSpriteLoader : BasePictureLoader<CatalogSpriteLoader>
 
     public override void OnError()
     {
-        errorRoutine?.Stop();
+        errorRoutine?.Cancel();
         RetryDownload();
     }
 
