@@ -14,6 +14,7 @@ public sealed class CommandLine
         new("--frames", true, "N  quit after N frames"),
         new("--screenshot", true, "FILE.png  save the last frame as PNG before quitting (window mode)"),
         new("--demo", true, "NAME  run a demo scene instead of the game (see below)"),
+        new("--content", true, "DIR|s3://BUCKET@ENDPOINT  content store: a folder with the bucket's layout, or an S3-compatible bucket (keys from the settings)"),
         new("--language", true, "NAME  show texts in this language instead of the system one (a language of the text table, e.g. Russian)"),
         new("--help", false, "show this text"),
     };
@@ -23,6 +24,7 @@ public sealed class CommandLine
     public int Frames { get; private set; }
     public string ScreenshotPath { get; private set; }
     public string Language { get; private set; }
+    public string Content { get; private set; }
     public bool Help { get; private set; }
     public IDemo Demo { get; private set; }
     public DemoArguments DemoArguments { get; private set; } = DemoArguments.None;
@@ -50,6 +52,7 @@ public sealed class CommandLine
                 case "--screenshot": result.ScreenshotPath = PngPath(value); break;
                 case "--help": result.Help = true; break;
                 case "--language": result.Language = value; break;
+                case "--content": result.Content = value; break;
                 case "--demo": break;
                 default: demoValues[name] = value; break;
             }

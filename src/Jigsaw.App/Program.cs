@@ -52,6 +52,13 @@ public static class Program
             Debug.CloseLogFile();
             return 2;
         }
+        if (options.Content != null && !Jigsaw.Game.Content.ContentStoreSettings.Current.TryApplyContentOption(options.Content, out string contentError))
+        {
+            Console.Error.WriteLine("jigsaw: " + contentError);
+            Debug.CloseLogFile();
+            return 2;
+        }
+        Debug.Log("[ContentStore] " + Jigsaw.Game.Content.ContentStoreSettings.Current);
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         try
