@@ -12,15 +12,12 @@ public sealed class FetchDemo : IDemo
     public IReadOnlyList<DemoOption> Options { get; } =
     [
         new("--level", true, "N  the level to load (1 or more)"),
-        new("--content", true, "DIR|s3://BUCKET@ENDPOINT  content store (default: the settings, else the embedded store)"),
     ];
 
     public void Build(DemoArguments arguments)
     {
         if (!arguments.Has("--level")) throw new ArgumentException("--demo fetch needs --level N.");
         int level = arguments.GetInt("--level", 1, 1);
-        if (arguments.Has("--content") && !ContentStoreSettings.Current.TryApplyContentOption(arguments.Get("--content"), out string error))
-            throw new ArgumentException(error);
         var fetch = new GameObject("PictureFetch").AddComponent<PictureFetch>();
         fetch.Level = level;
         fetch.Finished += (line, success) =>
