@@ -209,12 +209,7 @@ public sealed class WidgetsDemo : IDemo
         viewport.GameObject.AddComponent<RectMask2D>();
         var scroll = viewport.GameObject.AddComponent<ScrollRect>();
 
-        var content = UIObject.Create("Content", viewport.Transform);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = Vector2.Zero;
-        content.AnchoredPosition = Vector2.Zero;
+        var content = UIObject.Create("Content", viewport.Transform).StretchTop();
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(108f, 76f);
         grid.Spacing = new Vector2(12f, 12f);

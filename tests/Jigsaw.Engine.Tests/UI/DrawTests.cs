@@ -84,6 +84,23 @@ public class DrawTests : UITest
     }
 
     [Fact]
+    public void ContentScrolledWhollyOutOfItsMaskIsNotDrawn()
+    {
+        var canvas = MakeCanvas();
+        var view = Box("view", canvas, 0, 0, 200, 100);
+        view.GameObject.AddComponent<RectMask2D>();
+        var inside = ImageBox("inside", view, 0, 0, 50, 50);
+        var below = ImageBox("below", view, 0, -200, 50, 50);
+        var unmasked = ImageBox("unmasked", canvas, 0, -200, 50, 50);
+
+        HeadlessHost.Step();
+
+        Assert.Single(QuadsOf(inside));
+        Assert.Empty(QuadsOf(below));
+        Assert.Single(QuadsOf(unmasked));
+    }
+
+    [Fact]
     public void TextDrawsGlyphQuadsFromItsAtlasOnWholePixels()
     {
         var canvas = MakeCanvas();

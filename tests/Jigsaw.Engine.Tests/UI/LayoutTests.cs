@@ -41,10 +41,7 @@ public class LayoutTests : UITest
     public void AContentSizeFitterGrowsTheContentWithTheGrid()
     {
         var canvas = MakeCanvas();
-        var content = UIObject.Create("content", canvas.Transform);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1f);
+        var content = UIObject.Create("content", canvas.Transform).StretchTop();
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(100f, 100f);
         grid.Constraint = GridConstraint.FixedColumnCount;
@@ -78,5 +75,21 @@ public class LayoutTests : UITest
         picture.GetWorldCorners(c);
         Assert.Equal(640f, (c[0].X + c[2].X) / 2f, 2);
         Assert.Equal(400f, (c[0].Y + c[2].Y) / 2f, 2);
+    }
+
+    [Fact]
+    public void ASafeAreaElementStaysClearOfTheUnsafeEdges()
+    {
+        var canvas = MakeCanvas();
+        var safe = UIObject.Create("safe", canvas.Transform);
+        safe.GameObject.AddComponent<SafeArea>();
+        Screen.SafeArea = new Rect(40f, 0f, 1200f, 760f);
+
+        HeadlessHost.Step();
+
+        var c = new Vector3[4];
+        safe.GetWorldCorners(c);
+        Assert.Equal(new Vector3(40f, 0f, 0f), c[0]);
+        Assert.Equal(new Vector3(1240f, 760f, 0f), c[2]);
     }
 }

@@ -12,12 +12,7 @@ public class ScrollRectTests : UITest
         var view = ImageBox("view", canvas, 0, 0, 300, 300);
         view.GameObject.AddComponent<RectMask2D>();
         var scroll = view.GameObject.AddComponent<ScrollRect>();
-        var content = UIObject.Create("content", view.Transform);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = new Vector2(0f, 1200f);
-        content.AnchoredPosition = Vector2.Zero;
+        var content = UIObject.Create("content", view.Transform).StretchTop(1200f);
         scroll.Content = content;
         HeadlessHost.Step();
         return (scroll, content);

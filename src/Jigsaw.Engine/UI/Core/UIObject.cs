@@ -27,4 +27,15 @@ public static class UIObject
         rt.SizeDelta = Vector2.Zero;
         return rt;
     }
+
+    /// <summary>Pins an element to the top of its parent across its whole width: the usual scroll-view content.</summary>
+    public static RectTransform StretchTop(this RectTransform rt, float height = 0f)
+    {
+        rt.AnchorMin = new Vector2(0f, 1f);
+        rt.AnchorMax = Vector2.One;
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.SizeDelta = new Vector2(0f, height);
+        rt.AnchoredPosition = Vector2.Zero;
+        return rt;
+    }
 }

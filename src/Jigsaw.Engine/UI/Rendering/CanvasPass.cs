@@ -121,8 +121,9 @@ internal sealed class CanvasPass
             var color = g.Color * g.Tint;
             float alpha = e.Alpha * color.A;
             if (alpha <= 0f) continue;
-            var quads = g.GetQuads(ppu);
-            if (quads.Count == 0) continue;
+            var mesh = g.GetMesh(ppu);
+            var quads = mesh.Quads;
+            if (quads.Count == 0 || (e.Clip.HasValue && !e.Clip.Value.Overlaps(e.ToScreen.Bounds(mesh.Bounds)))) continue;
             if (!SameClip(pushed, e.Clip))
             {
                 if (pushed.HasValue) list.PopClip();

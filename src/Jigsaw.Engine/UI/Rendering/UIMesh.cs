@@ -6,14 +6,33 @@ internal sealed class UIMesh
     private static readonly Rect FullUv = new(0f, 0f, 1f, 1f);
     private readonly List<UIQuad> quads = new();
 
+    private Vector2 min, max;
+
     public IReadOnlyList<UIQuad> Quads => quads;
+
+    /// <summary>Local bounds of every quad corner (empty when there are no quads).</summary>
+    public Rect Bounds => quads.Count == 0 ? Rect.Zero : Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
 
     public void Clear() => quads.Clear();
 
-    public void Add(UIQuad quad) => quads.Add(quad);
+    public void Add(UIQuad quad)
+    {
+        if (quads.Count == 0) min = max = quad.P0;
+        Include(quad.P0);
+        Include(quad.P1);
+        Include(quad.P2);
+        Include(quad.P3);
+        quads.Add(quad);
+    }
+
+    private void Include(Vector2 p)
+    {
+        min = Vector2.Min(min, p);
+        max = Vector2.Max(max, p);
+    }
 
     /// <summary>An axis-aligned rectangle showing a uv rectangle of a texture (the whole of it by default).</summary>
-    public void AddRect(Rect rect, Color color, Texture2D texture = null, Rect? uv = null, bool ownColor = false) => quads.Add(new UIQuad
+    public void AddRect(Rect rect, Color color, Texture2D texture = null, Rect? uv = null, bool ownColor = false) => Add(new UIQuad
     {
         Texture = texture, Color = color, Uv = uv ?? FullUv, OwnColor = ownColor,
         P0 = new Vector2(rect.XMin, rect.YMin), P1 = new Vector2(rect.XMax, rect.YMin),

@@ -66,7 +66,7 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether a point in local space counts as a hit; the rectangle test has passed already.</summary>
     public virtual bool IsRaycastLocationValid(Vector2 localPoint) => true;
 
-    internal IReadOnlyList<UIQuad> GetQuads(float pixelsPerUnit)
+    internal UIMesh GetMesh(float pixelsPerUnit)
     {
         var rect = RectTransform.Rect;
         if (dirty || rect != builtRect || builtScale != pixelsPerUnit || NeedsRebuild())
@@ -77,7 +77,7 @@ public abstract class Graphic : Behaviour
             builtRect = rect;
             builtScale = pixelsPerUnit;
         }
-        return mesh.Quads;
+        return mesh;
     }
 
     /// <summary>Fills the mesh for the rectangle at a density of <paramref name="pixelsPerUnit"/> screen pixels per unit.</summary>
