@@ -4,19 +4,15 @@ using Xunit;
 
 namespace Jigsaw.Engine.Tests.Coroutines;
 
-public class CoroutineTests : IDisposable
+public class CoroutineTests : EngineTest
 {
     private readonly List<string> log = new();
     private readonly List<string> errors = new();
 
     public CoroutineTests()
     {
-        Debug.ConsoleOutput = false;
-        HeadlessHost.Reset();
         Debug.LogMessageReceived += (m, _, t) => { if (t is LogType.Error or LogType.Exception) errors.Add(m); };
     }
-
-    public void Dispose() => HeadlessHost.Reset();
 
     private sealed class Host : Behaviour
     {

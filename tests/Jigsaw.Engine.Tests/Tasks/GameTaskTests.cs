@@ -4,19 +4,15 @@ using Xunit;
 
 namespace Jigsaw.Engine.Tests.Tasks;
 
-public class GameTaskTests : IDisposable
+public class GameTaskTests : EngineTest
 {
     private readonly List<string> log = new();
     private readonly List<string> errors = new();
 
     public GameTaskTests()
     {
-        Debug.ConsoleOutput = false;
-        HeadlessHost.Reset();
         Debug.LogMessageReceived += (m, _, t) => { if (t is LogType.Error or LogType.Exception) errors.Add(m); };
     }
-
-    public void Dispose() => HeadlessHost.Reset();
 
     private sealed class FrameLog : Behaviour
     {

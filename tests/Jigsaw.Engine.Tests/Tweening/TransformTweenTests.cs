@@ -3,16 +3,8 @@ using Xunit;
 
 namespace Jigsaw.Engine.Tests.Tweening;
 
-public class TransformTweenTests : IDisposable
+public class TransformTweenTests : EngineTest
 {
-    public TransformTweenTests()
-    {
-        Debug.ConsoleOutput = false;
-        HeadlessHost.Reset();
-    }
-
-    public void Dispose() => HeadlessHost.Reset();
-
     [Fact]
     public void MovesRunInWorldOrLocalSpace()
     {
