@@ -32,10 +32,28 @@ internal sealed class StateMachineRunner<TStateMachine> where TStateMachine : IA
     private void Run() => Start(ref stateMachine);
 }
 
+/// <summary>The resume action of a builder's state machine, made (and the machine boxed) at its first real await.</summary>
+internal struct Resumer
+{
+    private Action runner;
+
+    internal void OnCompleted<TAwaiter, TStateMachine>(ref TAwaiter awaiter, ref TStateMachine stateMachine)
+        where TAwaiter : INotifyCompletion where TStateMachine : IAsyncStateMachine =>
+        awaiter.OnCompleted(Runner(ref stateMachine));
+
+    internal void UnsafeOnCompleted<TAwaiter, TStateMachine>(ref TAwaiter awaiter, ref TStateMachine stateMachine)
+        where TAwaiter : ICriticalNotifyCompletion where TStateMachine : IAsyncStateMachine =>
+        awaiter.UnsafeOnCompleted(Runner(ref stateMachine));
+
+    private Action Runner<TStateMachine>(ref TStateMachine stateMachine) where TStateMachine : IAsyncStateMachine =>
+        runner ?? StateMachineRunner<TStateMachine>.Box(ref stateMachine, ref runner);
+}
+
+/// <summary>Builds <c>async GameTask</c> methods; the task exists before the machine is boxed, so both copies share it.</summary>
 public struct GameTaskMethodBuilder
 {
     private GameTask task;
-    private Action runner;
+    private Resumer resumer;
 
     public static GameTaskMethodBuilder Create() => default;
 
@@ -55,25 +73,25 @@ public struct GameTaskMethodBuilder
     public void SetException(Exception exception) => Task.TrySetException(exception);
 
     public void AwaitOnCompleted<TAwaiter, TStateMachine>(ref TAwaiter awaiter, ref TStateMachine stateMachine)
-        where TAwaiter : INotifyCompletion where TStateMachine : IAsyncStateMachine =>
-        awaiter.OnCompleted(Runner(ref stateMachine));
+        where TAwaiter : INotifyCompletion where TStateMachine : IAsyncStateMachine
+    {
+        task ??= new GameTask();
+        resumer.OnCompleted(ref awaiter, ref stateMachine);
+    }
 
     public void AwaitUnsafeOnCompleted<TAwaiter, TStateMachine>(ref TAwaiter awaiter, ref TStateMachine stateMachine)
-        where TAwaiter : ICriticalNotifyCompletion where TStateMachine : IAsyncStateMachine =>
-        awaiter.UnsafeOnCompleted(Runner(ref stateMachine));
-
-    private Action Runner<TStateMachine>(ref TStateMachine stateMachine) where TStateMachine : IAsyncStateMachine
+        where TAwaiter : ICriticalNotifyCompletion where TStateMachine : IAsyncStateMachine
     {
-        if (runner != null) return runner;
         task ??= new GameTask();
-        return StateMachineRunner<TStateMachine>.Box(ref stateMachine, ref runner);
+        resumer.UnsafeOnCompleted(ref awaiter, ref stateMachine);
     }
 }
 
+/// <summary>Builds <c>async GameTask&lt;T&gt;</c> methods.</summary>
 public struct GameTaskMethodBuilder<T>
 {
     private GameTask<T> task;
-    private Action runner;
+    private Resumer resumer;
 
     public static GameTaskMethodBuilder<T> Create() => default;
 
@@ -89,17 +107,16 @@ public struct GameTaskMethodBuilder<T>
     public void SetException(Exception exception) => Task.TrySetException(exception);
 
     public void AwaitOnCompleted<TAwaiter, TStateMachine>(ref TAwaiter awaiter, ref TStateMachine stateMachine)
-        where TAwaiter : INotifyCompletion where TStateMachine : IAsyncStateMachine =>
-        awaiter.OnCompleted(Runner(ref stateMachine));
+        where TAwaiter : INotifyCompletion where TStateMachine : IAsyncStateMachine
+    {
+        task ??= new GameTask<T>();
+        resumer.OnCompleted(ref awaiter, ref stateMachine);
+    }
 
     public void AwaitUnsafeOnCompleted<TAwaiter, TStateMachine>(ref TAwaiter awaiter, ref TStateMachine stateMachine)
-        where TAwaiter : ICriticalNotifyCompletion where TStateMachine : IAsyncStateMachine =>
-        awaiter.UnsafeOnCompleted(Runner(ref stateMachine));
-
-    private Action Runner<TStateMachine>(ref TStateMachine stateMachine) where TStateMachine : IAsyncStateMachine
+        where TAwaiter : ICriticalNotifyCompletion where TStateMachine : IAsyncStateMachine
     {
-        if (runner != null) return runner;
         task ??= new GameTask<T>();
-        return StateMachineRunner<TStateMachine>.Box(ref stateMachine, ref runner);
+        resumer.UnsafeOnCompleted(ref awaiter, ref stateMachine);
     }
 }
