@@ -180,6 +180,30 @@ public class AbRequestManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, new[] { 2, 3, 4, 5, 6 })]
+    [InlineData(4, new[] { 4, 5, 6 })]
+    [InlineData(6, new[] { 6 })]
+    [InlineData(7, new int[0])]
+    public void At_start_the_current_level_goes_first_then_the_levels_after_it(int levelNumber, int[] queued)
+    {
+        fixture.UseOrder(6);
+        Store.Stalling.UnionWith(Enumerable.Range(1, 6).Select(l => "content/levels/level_" + l + ".jpg"));
+        var previous = Jigsaw.Game.Persistence.DataControllerBridge.GameData;
+        var record = new Jigsaw.Game.Persistence.GameSaveData { LevelNumber = levelNumber };
+        Jigsaw.Game.Persistence.DataControllerBridge.GameData = () => record;
+        try
+        {
+            DownloadSpriteController.DownloadOnStart();
+        }
+        finally
+        {
+            Jigsaw.Game.Persistence.DataControllerBridge.GameData = previous;
+        }
+
+        Assert.Equal(queued, Queue.AbRequests.Select(r => ((LevelAbRequest)r).Level));
+    }
+
+    [Theory]
     [InlineData(29, 40)]
     [InlineData(30, 60)]
     [InlineData(49, 60)]
@@ -280,6 +304,43 @@ public class AbRequestManagerTests : IDisposable
         DownloadSpriteController.RemoveLevel(0);
 
         Assert.False(File.Exists(path));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Daily_and_bonus_bundles_download_under_their_keys_and_report_the_outcome(bool inStore)
+    {
+        fixture.UseOrder(3);
+        if (inStore)
+        {
+            Store.Objects["Tarnwell/DailyChallengesAndroid/Content/spring.vexbundle"] = TestPictures.Png(4, 4);
+            Store.Objects["Tarnwell/BonusAndroid/7.vexbundle"] = TestPictures.Png(4, 4);
+        }
+
+        Queue.LoadDailyLevel("spring", null, completions.Add, null, true);
+        Queue.LoadBonusLevel(7, completions.Add, false);
+        Assert.True(ContentFixture.StepUntil(() => completions.Count == 2));
+
+        Assert.Equal([inStore, inStore], completions);
+        Assert.Equal(inStore, DownloadSpriteController.IsDailyLevelValid("spring"));
+        Assert.Equal(inStore, DownloadSpriteController.IsBonusLevelValid(7));
+        Assert.Equal(inStore ? ["daily_spring", "bonus_7"] : [], Queue.Downloaded);
+        Assert.Empty(SpriteBundleManager.GetAllLoadedBundles());
+    }
+
+    [Fact]
+    public void A_bundle_already_on_the_device_is_not_downloaded_again()
+    {
+        fixture.UseOrder(3);
+        string path = Path.Combine(DownloadSpriteController.DigitalOceanService.BonusAssetBundleDir, "7.vexbundle");
+        File.WriteAllBytes(path, TestPictures.Png(4, 4));
+
+        Queue.LoadBonusLevel(7, completions.Add, true);
+        HeadlessHost.Step();
+
+        Assert.Equal([true], completions);
+        Assert.Empty(Store.Transfers);
     }
 
     [Theory]

@@ -33,6 +33,7 @@ internal sealed class ScriptedStore : IObjectStore
 
     public Task<StoreObject> OpenAsync(string key, CancellationToken cancellationToken)
     {
+        lock (gate) transfers.Add(key);
         var body = Take(key);
         return Task.FromResult(new StoreObject(new MemoryStream(body), body.Length));
     }
