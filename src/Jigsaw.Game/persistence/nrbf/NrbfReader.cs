@@ -8,7 +8,7 @@ namespace Jigsaw.Game.Persistence.Nrbf;
 /// name. Only the class each place expects is accepted, with exactly its members and their types; anything else
 /// fails with an <see cref="InvalidDataException"/> or the decoder's own error. No type is ever resolved from a name.
 /// </summary>
-public sealed class NrbfReader
+internal sealed class NrbfReader
 {
     /// <summary>Array elements allowed for any stream; larger streams get 8 more per byte.</summary>
     private const long MinimumElementBudget = 4096;

@@ -10,7 +10,7 @@ namespace Jigsaw.Game.Persistence.Nrbf;
 /// as a member reference to a BinaryArray record that follows at the top level (the format allows arrays nowhere
 /// else), member references for objects already written, and the end record.
 /// </summary>
-public sealed class NrbfWriter
+internal sealed class NrbfWriter
 {
     /// <summary>The library name written into the BinaryLibrary record.</summary>
     public const string LibraryName = "Jigsaw.Game";
