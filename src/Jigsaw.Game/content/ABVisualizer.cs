@@ -34,6 +34,13 @@ public sealed class ABVisualizer : Behaviour
         return host.AddComponent<ABVisualizer>();
     }
 
+    /// <summary>Development builds get the overlay at start-up, hidden until F3.</summary>
+    [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.AfterSceneLoad)]
+    private static void CreateAtStartup()
+    {
+        if (Application.IsDevelopmentBuild) Create();
+    }
+
     protected override void Awake()
     {
         if (!Application.IsDevelopmentBuild)
