@@ -29,6 +29,30 @@ public class DrawTests : UITest
     }
 
     [Fact]
+    public void ACameraCanvasDrawsAfterItsCameraClearsAndCoversItsView()
+    {
+        var cameraObject = new GameObject("Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        var canvas = MakeCanvas();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.PlaneDistance = 10f;
+        var full = UIObject.Create<Image>("full", canvas.Transform);
+        full.RectTransform.Stretch();
+
+        HeadlessHost.Step();
+
+        var q = Assert.Single(QuadsOf(full));
+        int clear = Graphics.LastDrawList.Commands.Select((c, i) => (c, i)).First(p => p.c.Kind == DrawCommandKind.Clear).i;
+        Assert.True(FirstIndexOf(full) > clear);
+        Assert.Equal(0f, q.P0.X, 1);
+        Assert.Equal(0f, q.P0.Y, 1);
+        Assert.Equal(1280f, q.P2.X, 1);
+        Assert.Equal(800f, q.P2.Y, 1);
+    }
+
+    [Fact]
     public void APlainImageIsOneQuadInScreenPixelsTintedByColourAndGroupAlpha()
     {
         var canvas = MakeCanvas();
@@ -118,6 +142,29 @@ public class DrawTests : UITest
         Assert.All(quads, q => Assert.Equal("Glyph atlas", q.Texture.Name));
         Assert.All(quads, q => Assert.Equal(MathF.Round(q.P3.X), q.P3.X, 3));
         Assert.Equal(new Color(0.2f, 0.3f, 0.4f), quads[0].Tint);
+    }
+
+    [Fact]
+    public void AnOverFullAtlasIsEmptiedBetweenFramesAndTextsRebuildTheirGlyphs()
+    {
+        var font = Font.FromFile(Path.Combine(Font.BuiltInFolder, "Lato-Regular.ttf"));
+        var canvas = MakeCanvas();
+        var text = UIObject.Create<Text>("label", canvas.Transform);
+        text.RectTransform.SizeDelta = new Vector2(400f, 60f);
+        text.Font = font;
+        text.FontSize = 30;
+        text.Value = "Stay sharp";
+        HeadlessHost.Step();
+        for (int size = 300; font.Pages.Count <= Font.MaxAtlasPages; size += 10)
+            for (char c = 'A'; c <= 'Z'; c++) font.GetGlyph(c, size);
+
+        HeadlessHost.Step();
+
+        Assert.Equal(1, font.Generation);
+        Assert.Single(font.Pages);
+        var quads = QuadsOf(text);
+        Assert.Equal(9, quads.Count);
+        Assert.All(quads, q => Assert.Same(UITextures.ForPage(font.Pages[0]), q.Texture));
     }
 
     [Fact]
