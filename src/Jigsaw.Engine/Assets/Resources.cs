@@ -90,7 +90,7 @@ public static class Resources
         if (key == null) return null;
         if (registered.TryGetValue(key, out var factory)) return Convert(BuildOnce(key, factory), type);
         if (cache.TryGetValue((key, type), out var cached) && Object.IsAlive(cached)) return cached;
-        var asset = LoadFile(key, type);
+        var asset = LoadFile(RootPath, key, type);
         if (asset != null) cache[(key, type)] = asset;
         return asset;
     }
@@ -167,9 +167,10 @@ public static class Resources
         return null;
     }
 
-    private static Object LoadFile(string key, Type type)
+    /// <summary>Reads the file key (any registered extension) under root with the loader of the type; null when none can.</summary>
+    internal static Object LoadFile(string root, string key, Type type)
     {
-        var basePath = Path.Combine(RootPath, key);
+        var basePath = Path.Combine(root, key);
         LoaderEntry[] snapshot;
         lock (loaders) snapshot = loaders.ToArray();
         foreach (var loader in snapshot)
@@ -196,7 +197,7 @@ public static class Resources
     }
 
     /// <summary>Forward slashes, no extension check, no leading slash; null for paths that leave the resources folder.</summary>
-    private static string Normalize(string path)
+    internal static string Normalize(string path)
     {
         if (string.IsNullOrWhiteSpace(path)) return null;
         var key = path.Replace('\\', '/').Trim('/');

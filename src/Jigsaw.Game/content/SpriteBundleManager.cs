@@ -1,5 +1,6 @@
 using Jigsaw.Engine;
 using Object = Jigsaw.Engine.Object;
+using Counter = Jigsaw.Game.Content.BundleCounter<Jigsaw.Game.Content.SpriteBundleCache, Jigsaw.Engine.Sprite>;
 
 namespace Jigsaw.Game.Content;
 
@@ -33,11 +34,7 @@ public sealed class SpriteBundleManager : Behaviour
     public static SpriteBundleCache LoadSprite(string path)
     {
         if (path == null) return null;
-        if (AssetCounter.TryGetValue(path, out var cached))
-        {
-            cached.RefsToBundle++;
-            return cached;
-        }
+        if (Counter.Take(AssetCounter, path) is { } cached) return cached;
         if (!File.Exists(path)) return null;
         try
         {
@@ -63,34 +60,19 @@ public sealed class SpriteBundleManager : Behaviour
     }
 
     /// <summary>Releases one hold of the picture at <paramref name="path"/>; releasing a picture that is not held does nothing.</summary>
-    public static void Unload(string path, bool unloadAllObjects)
-    {
-        if (path == null || !AssetCounter.TryGetValue(path, out var entry)) return;
-        entry.RefsToBundle--;
-        if (entry.RefsToBundle == 0) DestroyPicture(entry.Bundle);
-        if (entry.RefsToBundle <= 0) AssetCounter.Remove(path);
-    }
+    public static void Unload(string path, bool unloadAllObjects) => Counter.Release(AssetCounter, path, DestroyPicture);
 
     /// <summary>Releases one hold of <paramref name="sprite"/>; built-in pictures are never released, pictures no entry holds are destroyed at once.</summary>
     public static void Unload(Sprite sprite, bool unloadAllObjects)
     {
         if (sprite == null || BuiltInLevels.IsBuildInSprite(sprite)) return;
-        foreach (var entry in AssetCounter.Values)
-            if (entry.Bundle == sprite)
-            {
-                Unload(entry.Path, unloadAllObjects);
-                return;
-            }
-        DestroyPicture(sprite);
+        if (!Counter.ReleaseHolderOf(AssetCounter, sprite, DestroyPicture)) DestroyPicture(sprite);
     }
 
     /// <summary>Releases one hold of <paramref name="cache"/>; an entry already released for good is ignored.</summary>
-    public static void Unload(SpriteBundleCache cache, bool unloadAllObjects)
-    {
-        if (cache != null && AssetCounter.TryGetValue(cache.Path, out var current) && current == cache) Unload(cache.Path, unloadAllObjects);
-    }
+    public static void Unload(SpriteBundleCache cache, bool unloadAllObjects) => Counter.ReleaseEntry(AssetCounter, cache, DestroyPicture);
 
-    public static int RefsToBundle(string path) => path != null && AssetCounter.TryGetValue(path, out var entry) ? entry.RefsToBundle : 0;
+    public static int RefsToBundle(string path) => Counter.Refs(AssetCounter, path);
 
     public static List<SpriteBundleCache> GetAllLoadedBundles() => AssetCounter.Values.ToList();
 
