@@ -84,8 +84,8 @@ public class BeforeGameSpriteLoaderTests : IDisposable
         ContentFixture.Wait(0.5f);
         Assert.Equal(1, probe.Count("popup error_LevelLoadingError"));
         Assert.True(loader.IsLoading);
-        Assert.Contains("level DownloadError", probe.Events);
-        Assert.Contains("level FileOpenError", probe.Events);
+        // The failed transfers report from the store's worker threads: wait for them, not for a fixed time.
+        Assert.True(ContentFixture.StepUntil(() => probe.Events.Contains("level DownloadError") && probe.Events.Contains("level FileOpenError")));
 
         ContentFixture.Wait(5);
         Assert.Equal(1, probe.Count("popup error_LevelLoadingError"));
