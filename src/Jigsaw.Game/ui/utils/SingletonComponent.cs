@@ -14,6 +14,11 @@ public abstract class SingletonComponent<T> : Behaviour where T : Component
 
     static SingletonComponent() => EngineLoop.RegisterReset(() => instance = null);
 
+    /// <summary>
+    /// The live instance: the stored one, else the only one in the scene (renamed after the type), else — while
+    /// playing — a new one on its own object. Several in the scene are all destroyed, with an error, before a new one
+    /// is made. Setting it stores a component when none is stored and destroys the object of any other.
+    /// </summary>
     public static T Instance
     {
         get
@@ -39,6 +44,7 @@ public abstract class SingletonComponent<T> : Behaviour where T : Component
         }
         set
         {
+            if (!value) return;
             if (instance && instance != value)
             {
                 Object.Destroy(value.GameObject);
