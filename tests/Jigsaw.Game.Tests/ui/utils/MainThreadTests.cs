@@ -97,6 +97,71 @@ public sealed class MainThreadTests : IDisposable
     }
 
     [Fact]
+    public void Focus_loss_minimising_and_closing_each_raise_pause_once_before_the_quit()
+    {
+        StartPlaying();
+        var events = new List<string>();
+        MainThread.OnPause += p => events.Add("pause " + p);
+        Application.Quitting += () => events.Add("quit");
+
+        Application.SendFocus(false);
+        Application.SendFocus(true);
+        Application.SendPause(true);
+        Application.SendFocus(false);
+        Application.SendPause(false);
+        Application.SendFocus(true);
+        HeadlessHost.Quit();
+
+        Assert.Equal(new[] { "pause True", "pause False", "pause True", "pause False", "pause True", "quit" }, events);
+    }
+
+    [Fact]
+    public void A_throwing_pause_listener_does_not_keep_the_others_from_hearing_it()
+    {
+        StartPlaying();
+        var heard = new List<bool>();
+        MainThread.OnPause += _ => throw new InvalidOperationException("listener failed");
+        MainThread.OnPause += heard.Add;
+
+        Application.SendPause(true);
+
+        Assert.Equal(new[] { true }, heard);
+        Assert.Contains(log.Lines, l => l.Type == LogType.Exception && l.Text.Contains("listener failed"));
+    }
+
+    [Fact]
+    public void An_action_may_wait_for_a_worker_that_posts_more_work()
+    {
+        StartPlaying();
+        var ran = new List<string>();
+        MainThread.Run(() =>
+        {
+            Assert.True(Task.Run(() => MainThread.Run(() => ran.Add("posted by the worker"))).Wait(TimeSpan.FromSeconds(30)));
+            ran.Add("outer");
+        });
+
+        HeadlessHost.Step();
+
+        Assert.Equal(new[] { "outer", "posted by the worker" }, ran);
+    }
+
+    [Fact]
+    public void Work_posted_before_and_after_the_dispatcher_exists_keeps_its_order()
+    {
+        HeadlessHost.Step(1, 0f);
+        var ran = new List<int>();
+        var poster = new Thread(() => MainThread.Run(() => ran.Add(1)));
+        poster.Start();
+        poster.Join();
+        MainThread.Init();
+        MainThread.Run(() => ran.Add(2));
+
+        HeadlessHost.Step();
+
+        Assert.Equal(new[] { 1, 2 }, ran);
+    }
+
+    [Fact]
     public void Without_a_dispatcher_work_waits_for_the_next_frame_which_makes_one()
     {
         bool ran = false;
