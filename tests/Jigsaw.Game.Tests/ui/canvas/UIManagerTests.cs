@@ -1,0 +1,79 @@
+using Jigsaw.Engine;
+using Mirvane.UI;
+using Xunit;
+
+namespace Jigsaw.Game.Tests.UI.InputGate;
+
+public sealed class UIManagerTests : IDisposable
+{
+    private readonly UIScene scene = new();
+
+    [Fact]
+    public void With_input_disabled_no_button_reacts_until_it_is_enabled_again()
+    {
+        UIManager.IsInputEnabled = false;
+        UIScene.Click(UIScene.Centre);
+
+        Assert.False(UIManager.IsInputEnabled);
+        Assert.False(scene.Events.Enabled);
+        Assert.Equal(0, scene.Clicks);
+
+        UIManager.IsInputEnabled = true;
+        UIScene.Click(UIScene.Centre);
+        Assert.Equal(1, scene.Clicks);
+    }
+
+    [Fact]
+    public void The_pointer_is_over_the_UI_on_an_element_and_while_a_blocker_holds()
+    {
+        bool popupOpen = false;
+        using var blocker = UIManager.AddPointerBlocker(() => popupOpen);
+
+        UIScene.MoveTo(UIScene.Centre);
+        Assert.True(UIManager.IsPointerOverUI);
+        UIScene.MoveTo(UIScene.Corner);
+        Assert.False(UIManager.IsPointerOverUI);
+
+        popupOpen = true;
+        Assert.True(UIManager.IsPointerOverUI);
+
+        blocker.Dispose();
+        Assert.False(UIManager.IsPointerOverUI);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_modal_block_holds_the_gate_closed_and_then_restores_what_was_last_asked(bool askedMeanwhile)
+    {
+        var block = UIManager.BlockInput();
+        UIManager.IsInputEnabled = askedMeanwhile;
+        UIScene.Click(UIScene.Centre);
+
+        Assert.False(UIManager.IsInputEnabled);
+        Assert.True(UIManager.IsPointerOverUI);
+        Assert.Equal(0, scene.Clicks);
+
+        block.Dispose();
+        block.Dispose();
+        Assert.Equal(askedMeanwhile, UIManager.IsInputEnabled);
+        Assert.False(UIManager.IsModalShown);
+    }
+
+    [Fact]
+    public void The_manager_is_a_singleton_that_knows_its_camera()
+    {
+        var camera = new GameObject("UI camera").AddComponent<Camera>();
+        var first = new GameObject("first").AddComponent<UIManager>();
+        first.MainCamera = camera;
+        var second = new GameObject("second").AddComponent<UIManager>();
+        HeadlessHost.Step();
+
+        Assert.False(second);
+        Assert.Same(first, UIManager.Instance);
+        Assert.Same(camera, UIManager.Camera);
+        Assert.Same(scene.Events, first.EventSystem);
+    }
+
+    public void Dispose() => scene.Dispose();
+}
