@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Mirvane.UI;
 
 namespace CustomInput;
 
@@ -20,7 +21,8 @@ public partial class CameraController
 
     protected override void OnDisable() => isButtonPanning = false;
 
-    private bool AcceptsInput() => true;
+    /// <summary>The UI gate: input on, the pointer over no interface element, no popup or message box open.</summary>
+    private static bool AcceptsInput() => UIManager.IsInputEnabled && !UIManager.IsPointerOverUI;
 
     private void PanWithPrimary()
     {
