@@ -3,6 +3,7 @@ using Jigsaw.Engine.UI;
 using Jigsaw.Game.Engagement;
 using Localization;
 using Mirvane.UI;
+using static Jigsaw.App.DemoPage;
 
 namespace Jigsaw.App;
 
@@ -13,12 +14,6 @@ namespace Jigsaw.App;
 public sealed class DialogsDemo : IDemo
 {
     public const string SceneName = "Dialogs";
-
-    private static readonly Color Background = new(0.91f, 0.93f, 0.95f);
-    private static readonly Color Ink = new(0.15f, 0.24f, 0.31f);
-    private static readonly Color Muted = new(0.42f, 0.49f, 0.55f);
-    private static readonly Color Accent = new(0.96f, 0.64f, 0.38f);
-    private static readonly Color Shadow = new(0.1f, 0.18f, 0.26f, 0.16f);
 
     public string Name => "dialogs";
     public string Description => "the desktop alert and toast over a page; the page's buttons show them again and open the store listing";
@@ -32,24 +27,10 @@ public sealed class DialogsDemo : IDemo
 
     private static void BuildScene()
     {
-        var cameraObject = new GameObject("UI Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = Background;
-        var events = new GameObject("EventSystem").AddComponent<EventSystem>();
-        var manager = new GameObject("UIManager").AddComponent<UIManager>();
-        manager.MainCamera = camera;
-        manager.EventSystem = events;
+        var camera = CreateCamera();
+        new GameObject("UIManager").AddComponent<UIManager>().MainCamera = camera;
         new GameObject("AndroidNativeUI").AddComponent<AndroidNativeUI>();
-
-        var canvas = UIObject.Create<Canvas>("Page");
-        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = camera;
-        canvas.PlaneDistance = 10f;
-        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1280f, 800f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        var canvas = CreateCanvas(camera, 0);
 
         var card = UIObject.Create<Image>("Card", canvas.Transform);
         card.RectTransform.SizeDelta = new Vector2(760f, 560f);
@@ -59,8 +40,10 @@ public sealed class DialogsDemo : IDemo
         card.ShadowOffset = new Vector2(0f, -8f);
         var title = Label(card, "Native dialogs", 40, Ink, FontStyle.Bold);
         Place(title.RectTransform, 0f, 200f, 680f, 56f);
+        title.Alignment = TextAnchor.MiddleCenter;
         var note = Label(card, "While the alert shows, this page takes no input. Dismiss it with ok, Esc or Enter.", 20, Muted);
         Place(note.RectTransform, 0f, 150f, 700f, 32f);
+        note.Alignment = TextAnchor.MiddleCenter;
 
         AddButton(card, "Show the alert", -235f, ShowNoVideo);
         AddButton(card, "Show a toast", 0f, () => AndroidNativeUI.ShowToast("Progress saved"));
@@ -76,7 +59,7 @@ public sealed class DialogsDemo : IDemo
     {
         var image = UIObject.Create<Image>(caption, card.Transform);
         Place(image.RectTransform, x, -200f, 210f, 60f);
-        image.Color = Accent;
+        image.Color = Warm;
         image.CornerRadius = 16f;
         image.ShadowColor = new Color(0.55f, 0.3f, 0.1f, 0.25f);
         image.ShadowBlur = 10f;
@@ -84,23 +67,6 @@ public sealed class DialogsDemo : IDemo
         image.GameObject.AddComponent<Button>().OnClick.AddListener(onClick);
         var label = Label(image, caption, 22, Color.White, FontStyle.Bold);
         label.RectTransform.Stretch();
-    }
-
-    private static Text Label(Component parent, string value, int size, Color color, FontStyle style = FontStyle.Normal)
-    {
-        var text = UIObject.Create<Text>(value, parent.Transform);
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.FontStyle = style;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static void Place(RectTransform rt, float x, float y, float w, float h)
-    {
-        rt.SizeDelta = new Vector2(w, h);
-        rt.AnchoredPosition = new Vector2(x, y);
+        label.Alignment = TextAnchor.MiddleCenter;
     }
 }

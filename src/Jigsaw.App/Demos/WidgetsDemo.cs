@@ -1,6 +1,7 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.Tweening;
 using Jigsaw.Engine.UI;
+using static Jigsaw.App.DemoPage;
 
 namespace Jigsaw.App;
 
@@ -11,14 +12,6 @@ namespace Jigsaw.App;
 public sealed class WidgetsDemo : IDemo
 {
     public const string SceneName = "Widgets";
-
-    private static readonly Color Background = new(0.91f, 0.93f, 0.95f);
-    private static readonly Color Ink = new(0.15f, 0.24f, 0.31f);
-    private static readonly Color Muted = new(0.42f, 0.49f, 0.55f);
-    private static readonly Color Accent = new(0.17f, 0.58f, 0.55f);
-    private static readonly Color Warm = new(0.96f, 0.64f, 0.38f);
-    private static readonly Color Track = new(0.84f, 0.87f, 0.9f);
-    private static readonly Color Shadow = new(0.1f, 0.18f, 0.26f, 0.16f);
 
     public string Name => "widgets";
     public string Description => "the UI widget gallery: button, toggle, slider, rich text with a link, scrolling grid, tweened panel";
@@ -32,21 +25,7 @@ public sealed class WidgetsDemo : IDemo
 
     private static void BuildScene()
     {
-        var cameraObject = new GameObject("UI Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = Background;
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-
-        var canvas = UIObject.Create<Canvas>("Canvas");
-        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = camera;
-        canvas.PlaneDistance = 10f;
-        canvas.SortingOrder = 9;
-        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1280f, 800f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        var canvas = CreateCanvas(CreateCamera(), 9);
 
         var title = Label(canvas, "Widget gallery", 40, Ink, FontStyle.Bold);
         Place(title.RectTransform, 0f, 340f, 800f, 56f);
@@ -248,22 +227,6 @@ public sealed class WidgetsDemo : IDemo
         text.Alignment = TextAnchor.MiddleCenter;
         Tween.To(() => badge.RectTransform.AnchoredPosition, v => badge.RectTransform.AnchoredPosition = v,
             new Vector2(160f, -345f), 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(badge);
-    }
-
-    private static Text Label(Component parent, string value, int size, Color color, FontStyle style = FontStyle.Normal)
-    {
-        var text = UIObject.Create<Text>(value.Length > 24 ? value[..24] : value, parent.Transform);
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.FontStyle = style;
-        return text;
-    }
-
-    private static void Place(RectTransform rt, float x, float y, float w, float h)
-    {
-        rt.SizeDelta = new Vector2(w, h);
-        rt.AnchoredPosition = new Vector2(x, y);
     }
 
     /// <summary>Shows which link of its rich text was clicked (primary button only).</summary>
