@@ -1,0 +1,89 @@
+using Debug = Jigsaw.Engine.Debug;
+
+namespace Mirvane.UI;
+
+public abstract partial class BaseMessageBox
+{
+    public static void Open<T>(ViewParam viewParam) where T : BaseMessageBox => Open(typeof(T), viewParam);
+
+    /// <summary>Shows the box when the queue is empty, else queues the request (a single box already queued is dropped).</summary>
+    public static void Open(Type type, ViewParam viewParam)
+    {
+        if (!MessageBoxes.TryGetValue(type, out var box))
+        {
+            Debug.LogError("[PopupStack] Can't open popup " + type.Name + ": not registered");
+            return;
+        }
+        if (Queue.Count == 0)
+        {
+            UIManager.IsInputEnabled = false;
+            Queue.Enqueue(new PopupContainer(type, viewParam));
+            Show(box, null, viewParam);
+            return;
+        }
+        if (box is ISingleMessageBox && Queue.Any(request => request.Type == type)) return;
+        Queue.Enqueue(new PopupContainer(type, viewParam));
+    }
+
+    /// <summary>Closes the box at the head of the queue and shows the next one, if any; a box still opening cannot be closed yet.</summary>
+    public static void CloseLast()
+    {
+        if (Queue.Count == 0) return;
+        var type = Queue.Peek().Type;
+        if (!MessageBoxes.TryGetValue(type, out var box))
+        {
+            Debug.Log(string.Format("Unregistered popup id {0}", type));
+            return;
+        }
+        if (box.State == ViewState.Close)
+        {
+            Debug.Log(string.Format("Popup {0} already closed", type));
+            return;
+        }
+        UIManager.IsInputEnabled = false;
+        box.State = ViewState.Close;
+        box.CloseAnimationComplete += () =>
+        {
+            Queue.Dequeue();
+            box.GameObject.SetActive(false);
+            // Decided when the close ends, so a request made while the last box was closing is shown, not stranded.
+            if (Queue.Count == 0)
+            {
+                UIManager.IsInputEnabled = true;
+                return;
+            }
+            var next = Queue.Peek();
+            Show(MessageBoxes[next.Type], box, next.Param);
+        };
+        box.StartCloseAnimation(Queue.Count == 1 ? null : box);
+    }
+
+    /// <summary>Closes the head box (the only one that animates) and discards every waiting request; input is left alone.</summary>
+    public static void CloseAll(Action complete)
+    {
+        if (Queue.Count == 0)
+        {
+            complete?.Invoke();
+            return;
+        }
+        var head = MessageBoxes[Queue.Peek().Type];
+        head.State = ViewState.Close;
+        head.CloseAnimationComplete += () =>
+        {
+            Queue.Clear();
+            complete?.Invoke();
+        };
+        head.StartCloseAnimation(null);
+    }
+
+    private static void Show(BaseMessageBox box, BaseMessageBox previous, ViewParam viewParam)
+    {
+        box.GameObject.SetActive(true);
+        box.OpenAnimationCompleted += () =>
+        {
+            box.State = ViewState.Open;
+            UIManager.IsInputEnabled = true;
+        };
+        box.StartOpenAnimation(previous, viewParam);
+    }
+}

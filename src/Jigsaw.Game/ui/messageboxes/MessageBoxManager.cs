@@ -1,0 +1,26 @@
+using System.Collections;
+using Jigsaw.Engine.Tasks;
+
+namespace Mirvane.UI;
+
+/// <summary>How the game opens message boxes: loads a box on demand and completes when it is shown.</summary>
+public static class MessageBoxManager
+{
+    /// <summary>Requests the box, loading it first when needed; completes once a box of the type is open.</summary>
+    public static async GameTask Open<T>(ViewParam param = null) where T : BaseMessageBox
+    {
+        if (!View.IsRegistered(typeof(T)))
+        {
+            UIManager.IsInputEnabled = false;
+            await BaseMessageBox.Load<T>(null).ToGameTask();
+            await GameTask.NextFrame();
+            UIManager.IsInputEnabled = true;
+        }
+        BaseMessageBox.Open<T>(param);
+        await GameTask.WaitUntil(BaseMessageBox.IsOpen<T>);
+    }
+
+    public static GameTask LoadAll() => BaseMessageBox.LoadAll(null).ToGameTask();
+
+    public static IEnumerator LoadAll(Action complete) => BaseMessageBox.LoadAll(complete);
+}

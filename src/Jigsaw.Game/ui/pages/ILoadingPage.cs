@@ -1,0 +1,4 @@
+namespace Mirvane.UI;
+
+/// <summary>Marks the loading page.</summary>
+public interface ILoadingPage : ISystemPage { }

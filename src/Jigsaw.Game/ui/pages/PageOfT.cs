@@ -1,0 +1,14 @@
+namespace Mirvane.UI;
+
+/// <summary>A standard page with a typed open-time bag.</summary>
+public abstract class Page<T> : Page where T : ViewParam
+{
+    public T Param;
+
+    /// <summary>Takes the bag as <typeparamref name="T"/> (none stays none; a bag of another type throws).</summary>
+    protected override void OnOpenStart(ViewParam viewParam)
+    {
+        Param = (T)viewParam;
+        base.OnOpenStart(viewParam);
+    }
+}
