@@ -31,10 +31,19 @@ public sealed class UIManager : SingletonComponent<UIManager>
         set => mainCamera = value;
     }
 
-    /// <summary>The UI event dispatcher; when none is set, the first one in the scene is taken on first need.</summary>
+    /// <summary>
+    /// The UI event dispatcher. When none is set (or it was destroyed with its scene), the first one in the scene is
+    /// taken on first need and put in the gate's state.
+    /// </summary>
     public EventSystem EventSystem
     {
-        get => eventSystem ? eventSystem : eventSystem = Object.FindObjectOfType<EventSystem>(includeInactive: true);
+        get
+        {
+            if (eventSystem) return eventSystem;
+            eventSystem = Object.FindObjectOfType<EventSystem>(includeInactive: true);
+            if (eventSystem) eventSystem.Enabled = GateOpen;
+            return eventSystem;
+        }
         set
         {
             eventSystem = value;
@@ -50,7 +59,7 @@ public sealed class UIManager : SingletonComponent<UIManager>
         get
         {
             var dispatcher = Dispatcher;
-            return dispatcher ? dispatcher.Enabled : inputWanted && modalBlocks == 0;
+            return dispatcher ? dispatcher.Enabled : GateOpen;
         }
         set
         {
@@ -100,12 +109,14 @@ public sealed class UIManager : SingletonComponent<UIManager>
         });
     }
 
+    private static bool GateOpen => inputWanted && modalBlocks == 0;
+
     private static EventSystem Dispatcher => Instance ? Instance.EventSystem : null;
 
     private static void ApplyGate()
     {
         var dispatcher = Dispatcher;
-        if (dispatcher) dispatcher.Enabled = inputWanted && modalBlocks == 0;
+        if (dispatcher) dispatcher.Enabled = GateOpen;
     }
 
     protected override void Awake() => Instance = this;

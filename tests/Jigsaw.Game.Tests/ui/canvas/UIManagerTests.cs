@@ -1,6 +1,8 @@
 using Jigsaw.Engine;
+using Jigsaw.Engine.UI;
 using Mirvane.UI;
 using Xunit;
+using Object = Jigsaw.Engine.Object;
 
 namespace Jigsaw.Game.Tests.UI.InputGate;
 
@@ -58,6 +60,18 @@ public sealed class UIManagerTests : IDisposable
         block.Dispose();
         Assert.Equal(askedMeanwhile, UIManager.IsInputEnabled);
         Assert.False(UIManager.IsModalShown);
+    }
+
+    [Fact]
+    public void An_event_system_that_replaces_a_destroyed_one_is_put_in_the_gates_state()
+    {
+        using var block = UIManager.BlockInput();
+        Object.DestroyImmediate(scene.Events.GameObject);
+
+        var next = new GameObject("next EventSystem").AddComponent<EventSystem>();
+
+        Assert.False(UIManager.IsInputEnabled);
+        Assert.False(next.Enabled);
     }
 
     [Fact]
