@@ -126,26 +126,17 @@ public sealed class CameraControllerPanTests : CameraTest
         Assert.Equal(100f * UnitsPerPixel, Position.X, 4);
     }
 
-    [Fact]
-    public void With_UI_input_off_the_camera_neither_pans_nor_zooms()
+    [Theory]
+    [InlineData("input off")]
+    [InlineData("popup open")]
+    public void While_the_UI_gate_is_closed_the_camera_neither_pans_nor_zooms(string gate)
     {
-        UIManager.IsInputEnabled = false;
+        using var popup = gate == "popup open" ? UIManager.AddPointerBlocker(() => true) : null;
+        if (gate == "input off") UIManager.IsInputEnabled = false;
 
         Drag(0, new Vector2(1000f, 400f), new Vector2(600f, 400f));
+        Drag(1, new Vector2(1000f, 400f), new Vector2(600f, 400f));
         Scroll(3f, Centre);
-
-        Assert.Equal(new Vector3(0f, 0f, -10f), Position);
-        Assert.Equal(Size, Camera.OrthographicSize);
-    }
-
-    [Fact]
-    public void While_a_popup_blocks_the_pointer_the_camera_neither_pans_nor_zooms()
-    {
-        using (UIManager.AddPointerBlocker(() => true))
-        {
-            Drag(1, new Vector2(1000f, 400f), new Vector2(600f, 400f));
-            Scroll(3f, Centre);
-        }
 
         Assert.Equal(new Vector3(0f, 0f, -10f), Position);
         Assert.Equal(Size, Camera.OrthographicSize);
