@@ -37,6 +37,8 @@ public sealed class TestMainPage : RecordingPage, IMainPage { }
 
 public sealed class TestLoadingPage : RecordingPage, ILoadingPage { }
 
+public sealed class TestSystemPage : RecordingPage, ISystemPage { }
+
 /// <summary>A standard popup that records its hooks under its type name.</summary>
 public abstract class RecordingPopup : Popup
 {
