@@ -19,7 +19,8 @@ public abstract class DataManager<T> where T : class, INrbfRecord<T>, new()
     /// <summary>The file's path relative to <see cref="Storage.Path"/>.</summary>
     public abstract string FileName { get; }
 
-    public virtual void Save() => Storage.Save(Data, FileName);
+    /// <summary>Writes the record to its file; false when the write failed (logged).</summary>
+    public virtual bool Save() => Storage.Save(Data, FileName);
 
     /// <summary>Replaces the record in memory with the defaults; the file keeps its contents until the next save.</summary>
     public virtual void ResetData() => _data = new T();

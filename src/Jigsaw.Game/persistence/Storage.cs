@@ -29,9 +29,10 @@ public static class Storage
 
     /// <summary>
     /// Writes <paramref name="data"/> to a temporary file beside the target, flushes it to disk and then replaces the
-    /// target, so a failed write leaves the previous file as it was.
+    /// target, so a failed write leaves the previous file as it was. Answers whether the file was written; a write
+    /// error is logged and answers false, an error opening the temporary file reaches the caller.
     /// </summary>
-    public static void Save<T>(T data, string relativeFilePath) where T : class, INrbfRecord<T>, new()
+    public static bool Save<T>(T data, string relativeFilePath) where T : class, INrbfRecord<T>, new()
     {
         string path = GetFilePath(relativeFilePath);
         string tempPath = path + TempSuffix;
@@ -44,11 +45,13 @@ public static class Storage
                 stream.Flush(flushToDisk: true);
             }
             File.Move(tempPath, path, overwrite: true);
+            return true;
         }
         catch (Exception e)
         {
             Debug.LogWarning("[Storage] Save data error: " + e.Message);
             DeleteTemp(tempPath);
+            return false;
         }
     }
 

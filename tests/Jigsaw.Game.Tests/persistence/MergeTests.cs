@@ -165,10 +165,10 @@ public sealed class MergeTests : IDisposable
     {
         public int SaveCount { get; private set; }
 
-        public override void Save()
+        public override bool Save()
         {
             SaveCount++;
-            base.Save();
+            return base.Save();
         }
     }
 }

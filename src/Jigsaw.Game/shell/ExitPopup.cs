@@ -1,0 +1,62 @@
+using Jigsaw.Engine;
+using Jigsaw.Engine.UI;
+
+namespace Jigsaw.Game.Shell;
+
+/// <summary>
+/// The exit question shown when the back key goes down over the main page: yes quits, no hides it. The first
+/// instance is kept across scene changes; a later copy destroys itself.
+/// </summary>
+public sealed class ExitPopup : Behaviour
+{
+    public Button yesBtn;
+    public Button NoBtn;
+    public GameObject Conteiner;
+    public bool enable;
+
+    private static ExitPopup instance;
+
+    static ExitPopup() => EngineLoop.RegisterReset(() =>
+    {
+        instance = null;
+        IsMainPageOpen = NoMainPage;
+    });
+
+    /// <summary>The live exit question, or null when none was created.</summary>
+    public static ExitPopup Instance => instance ? instance : null;
+
+    /// <summary>
+    /// Whether the main page is open; the page registry answers it. Until the main page exists no page answers, so
+    /// the question is never shown.
+    /// </summary>
+    public static Func<bool> IsMainPageOpen { get; set; } = NoMainPage;
+
+    protected override void Awake()
+    {
+        if (instance && instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(GameObject);
+        yesBtn?.OnClick.AddListener(Application.Quit);
+        NoBtn?.OnClick.AddListener(Hide);
+    }
+
+    /// <summary>Shows the question over the main page, once.</summary>
+    public void Show()
+    {
+        if (!IsMainPageOpen() || enable) return;
+        enable = true;
+        if (Conteiner) Conteiner.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        enable = false;
+        if (Conteiner) Conteiner.SetActive(false);
+    }
+
+    private static bool NoMainPage() => false;
+}
