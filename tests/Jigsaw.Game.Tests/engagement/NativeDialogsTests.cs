@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Engine.UI;
 using Jigsaw.Game.Engagement;
 using Jigsaw.Game.Persistence;
 using Jigsaw.Game.Tests.Content;
@@ -25,6 +26,13 @@ public sealed class NativeDialogsTests : IDisposable
         {
             if (Input.GetKeyUp(Key)) ModalAtRelease.Add(UIManager.IsModalShown);
         }
+    }
+
+    public sealed class BackCountingMainPage : Page, IMainPage
+    {
+        public int BackPresses;
+
+        public override void BackPressed() => BackPresses++;
     }
 
     private static DesktopAlert ShowAlert(string title = "No video", string message = "There is no video to watch right now.")
@@ -98,6 +106,25 @@ public sealed class NativeDialogsTests : IDisposable
         Assert.True(UIManager.IsInputEnabled);
         Assert.False(UIManager.IsModalShown);
         Assert.Equal(new[] { true }, backRouter.ModalAtRelease);
+    }
+
+    [Fact]
+    public void Esc_that_dismisses_the_alert_does_not_also_go_back()
+    {
+        Resources.RegisterTemplate("Tests/BackCountingMainPage", () => UIObject.Create("Main").GameObject.AddComponent<BackCountingMainPage>().GameObject);
+        BasePage.TypePath[typeof(BackCountingMainPage)] = "Tests/BackCountingMainPage";
+        var load = Coroutine.Run(BasePage.Load<BackCountingMainPage>(null));
+        Assert.True(HeadlessHost.StepUntil(() => load.IsDone));
+        var main = Assert.IsType<BackCountingMainPage>(BasePage.BaseMainPage);
+        BackManager.Init();
+        ShowAlert();
+
+        UIScene.Tap(KeyCode.Escape);
+        Assert.Null(DesktopAlert.Current);
+        Assert.Equal(0, main.BackPresses);
+
+        UIScene.Tap(KeyCode.Escape);
+        Assert.Equal(1, main.BackPresses);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class BackManager : Behaviour
     /// <summary>While true, back requests for popups and pages are ignored (message boxes still close).</summary>
     public static bool IsLocked;
 
-    /// <summary>While false the back key is not read (back buttons still work).</summary>
+    /// <summary>While false the back key is not read (back buttons still work); it is not read while a modal alert shows either.</summary>
     public static bool ActiveInput = true;
 
     static BackManager() => EngineLoop.RegisterReset(() =>
@@ -61,7 +61,7 @@ public sealed class BackManager : Behaviour
 
     protected override void Update()
     {
-        if (!ActiveInput || !Input.GetKeyUp(KeyCode.Escape)) return;
+        if (!ActiveInput || UIManager.IsModalShown || !Input.GetKeyUp(KeyCode.Escape)) return;
         View target = PageLayerActive ? BasePage.TopPage ?? BasePage.BaseMainPage
             : PopupLayerActive ? BasePopup.Top
             : BaseMessageBox.Top;

@@ -4,11 +4,10 @@ using Jigsaw.Engine.UI;
 namespace Mirvane.UI;
 
 /// <summary>A panel that spans the rectangle between two corner markers, re-fitted whenever either marker moves.</summary>
-public sealed class PanelStretcher : Behaviour
+public sealed class PanelStretcher : Element
 {
     [SerializeField] private RectTransform point1;
     [SerializeField] private RectTransform point2;
-    private RectTransform rectTransform;
 
     public RectTransform Point1
     {
@@ -22,7 +21,11 @@ public sealed class PanelStretcher : Behaviour
         set => point2 = value;
     }
 
-    protected override void Awake() => rectTransform = UIObject.EnsureRectTransform(GameObject);
+    protected override void Awake()
+    {
+        UIObject.EnsureRectTransform(GameObject);
+        base.Awake();
+    }
 
     protected override void Update()
     {
@@ -38,10 +41,10 @@ public sealed class PanelStretcher : Behaviour
     /// <summary>Centres the panel between the markers and sizes it to their span (from their local positions).</summary>
     public void Stretch()
     {
-        rectTransform.AnchorMin = rectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
-        rectTransform.Position = (point1.Position + point2.Position) * 0.5f;
+        RectTransform.AnchorMin = RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+        RectTransform.Position = (point1.Position + point2.Position) * 0.5f;
         var a = point1.LocalPosition;
         var b = point2.LocalPosition;
-        rectTransform.SizeDelta = new Vector2(MathF.Abs(a.X - b.X), MathF.Abs(a.Y - b.Y));
+        RectTransform.SizeDelta = new Vector2(MathF.Abs(a.X - b.X), MathF.Abs(a.Y - b.Y));
     }
 }

@@ -15,6 +15,7 @@ public sealed class UIManager : SingletonComponent<UIManager>
     [SerializeField] private EventSystem eventSystem;
 
     private static readonly List<Func<bool>> pointerBlockers = new();
+
     private static bool inputWanted = true;
     private static int modalBlocks;
 
@@ -68,12 +69,15 @@ public sealed class UIManager : SingletonComponent<UIManager>
         }
     }
 
-    /// <summary>True when the pointer is over a UI element, or a registered blocker (open popups, queued message boxes) or a modal block holds.</summary>
+    /// <summary>
+    /// True when the pointer is over a UI element, a popup is open, a message box is queued, a modal block holds, or a
+    /// blocker added with <see cref="AddPointerBlocker"/> says so.
+    /// </summary>
     public static bool IsPointerOverUI
     {
         get
         {
-            if (modalBlocks > 0) return true;
+            if (modalBlocks > 0 || !BasePopup.IsStackEmpty || !BaseMessageBox.IsQueueEmpty) return true;
             var dispatcher = Dispatcher;
             if (dispatcher && dispatcher.IsPointerOverGameObject()) return true;
             lock (pointerBlockers)
@@ -86,7 +90,7 @@ public sealed class UIManager : SingletonComponent<UIManager>
     /// <summary>True while a modal block is held.</summary>
     public static bool IsModalShown => modalBlocks > 0;
 
-    /// <summary>Adds a test that, while true, makes the pointer count as over the UI. Registrations survive an engine reset.</summary>
+    /// <summary>Adds a test that, while true, makes the pointer count as over the UI (another overlay). Registrations survive an engine reset.</summary>
     public static IDisposable AddPointerBlocker(Func<bool> blocks)
     {
         ArgumentNullException.ThrowIfNull(blocks);

@@ -26,19 +26,37 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_pointer_is_over_the_UI_on_an_element_and_while_a_blocker_holds()
+    public void The_pointer_is_over_the_UI_on_an_element_and_whenever_a_popup_is_open()
     {
-        bool popupOpen = false;
-        using var blocker = UIManager.AddPointerBlocker(() => popupOpen);
+        Resources.RegisterTemplate("Tests/PopupA", () => UIObject.Create("PopupA").GameObject.AddComponent<PopupA>().GameObject);
+        BasePopup.TypePath[typeof(PopupA)] = "Tests/PopupA";
+        var load = Coroutine.Run(BasePopup.Load<PopupA>(null));
+        Assert.True(HeadlessHost.StepUntil(() => load.IsDone));
 
         UIScene.MoveTo(UIScene.Centre);
         Assert.True(UIManager.IsPointerOverUI);
         UIScene.MoveTo(UIScene.Corner);
         Assert.False(UIManager.IsPointerOverUI);
 
-        popupOpen = true;
+        BasePopup.Open<PopupA>(null, false);
+        HeadlessHost.Step(60);
         Assert.True(UIManager.IsPointerOverUI);
 
+        BasePopup.CloseLast();
+        Assert.True(HeadlessHost.StepUntil(() => BasePopup.IsStackEmpty));
+        Assert.False(UIManager.IsPointerOverUI);
+    }
+
+    [Fact]
+    public void An_added_blocker_counts_while_it_holds_and_until_it_is_removed()
+    {
+        bool overlayShown = true;
+        var blocker = UIManager.AddPointerBlocker(() => overlayShown);
+
+        Assert.True(UIManager.IsPointerOverUI);
+        overlayShown = false;
+        Assert.False(UIManager.IsPointerOverUI);
+        overlayShown = true;
         blocker.Dispose();
         Assert.False(UIManager.IsPointerOverUI);
     }
