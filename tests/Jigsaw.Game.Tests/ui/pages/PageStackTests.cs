@@ -157,6 +157,27 @@ public class PageStackTests : IDisposable
     }
 
     [Fact]
+    public void TheLoadingPageWaitsForMessageBoxesThenPopupsToClose()
+    {
+        ViewsScene.AddPopup<PopupA>();
+        ViewsScene.AddBox<BoxA>();
+        ViewsScene.Run(BasePopup.LoadAll(null));
+        ViewsScene.Run(BaseMessageBox.LoadAll(null));
+        OpenMain();
+        BasePopup.Open<PopupA>(null, false);
+        BaseMessageBox.Open<BoxA>(null);
+        ViewsScene.StepUntil(() => BasePopup.IsOpen<PopupA>() && BaseMessageBox.IsOpen<BoxA>(), "the overlays did not open");
+        ViewLog.Clear();
+
+        OpenLoadingPage();
+
+        Assert.True(BasePopup.IsStackEmpty);
+        Assert.True(BaseMessageBox.IsQueueEmpty);
+        var order = ViewLog.Names.Where(n => n.EndsWith(".hide") || n.EndsWith(".OnOpenStart")).ToList();
+        Assert.Equal(new[] { "BoxA.hide", "PopupA.hide", "TestMainPage.hide", "TestLoadingPage.OnOpenStart" }, order);
+    }
+
+    [Fact]
     public void ReopeningTheOpenLoadingPageRestartsItWithoutReplayingItsAnimation()
     {
         OpenLoadingPage();

@@ -61,6 +61,8 @@ public sealed class PopupB : RecordingPopup { }
 
 public sealed class PopupC : RecordingPopup { }
 
+public sealed class LatePopup : RecordingPopup { }
+
 public sealed class PopupWithParams : Popup<PopupWithParams.Params>
 {
     public sealed class Params : ViewParam { }
@@ -87,5 +89,7 @@ public sealed class BoxA : RecordingBox { }
 public sealed class BoxB : RecordingBox { }
 
 public sealed class BoxC : RecordingBox { }
+
+public sealed class LateBox : RecordingBox { }
 
 public sealed class SingleBox : RecordingBox, ISingleMessageBox { }
