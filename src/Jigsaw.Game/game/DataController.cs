@@ -94,7 +94,7 @@ public sealed class DataController : SingletonComponent<DataController>
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) ExitPopup.Instance?.Show();
+        if (!UIManager.IsModalShown && Input.GetKeyDown(KeyCode.Escape)) ExitPopup.Instance?.Show();
     }
 
     private static bool Write<T>(DataManager<T> record) where T : class, Persistence.Nrbf.INrbfRecord<T>, new()

@@ -3,6 +3,7 @@ using Jigsaw.Game.CloudSave;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Persistence;
 using Jigsaw.Game.Shell;
+using Mirvane.UI;
 using Xunit;
 using Object = Jigsaw.Engine.Object;
 
@@ -147,6 +148,22 @@ public sealed class DataControllerTests : IDisposable
         HeadlessHost.Step();
         Assert.Equal(shown, container.ActiveSelf);
         Assert.Equal(2, asked);
+    }
+
+    [Fact]
+    public void BackWhileAnAlertShowsDoesNotAskTheExitQuestion()
+    {
+        new GameObject("data").AddComponent<DataController>();
+        var popup = new GameObject("exit").AddComponent<ExitPopup>();
+        ExitPopup.IsMainPageOpen = () => true;
+
+        using (UIManager.BlockInput())
+        {
+            HeadlessHost.Input.TapKey(KeyCode.Escape);
+            HeadlessHost.Step();
+        }
+
+        Assert.False(popup.enable);
     }
 
     [Fact]
