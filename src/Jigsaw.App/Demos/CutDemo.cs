@@ -46,12 +46,13 @@ public sealed class CutDemo : IDemo
             generator.pixelsPerUnit = Math.Max(10, (int)(picture.Width / PictureWorldWidth));
             PuzzleController board = generator.CreatePuzzleFromImage(picture);
             Explode(board, generator, rotation);
-            AddCamera(board);
+            AddCamera(PieceBounds(board));
         });
         SceneManager.LoadScene(SceneName);
     }
 
-    private static Texture2D ReadPicture(string file)
+    /// <summary>Decodes a picture file given on the command line; a problem is an <see cref="ArgumentException"/> for the user.</summary>
+    internal static Texture2D ReadPicture(string file)
     {
         byte[] data;
         try
@@ -79,11 +80,16 @@ public sealed class CutDemo : IDemo
         }
     }
 
-    private static void AddCamera(PuzzleController board)
+    private static Bounds PieceBounds(PuzzleController board)
     {
         Bounds bounds = board.pieces[0].renderer.Bounds;
         foreach (PuzzlePiece piece in board.pieces) bounds.Encapsulate(piece.renderer.Bounds);
+        return bounds;
+    }
 
+    /// <summary>A main camera that frames <paramref name="bounds"/> on the backdrop colour, with wheel zoom and drag pan.</summary>
+    internal static void AddCamera(Bounds bounds)
+    {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(bounds.Center.X, bounds.Center.Y, -10f);
         var camera = cameraObject.AddComponent<Camera>();
