@@ -58,7 +58,6 @@ public static class Program
             Debug.CloseLogFile();
             return 2;
         }
-        Debug.Log("[ContentStore] " + Jigsaw.Game.Content.ContentStoreSettings.Current);
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         try

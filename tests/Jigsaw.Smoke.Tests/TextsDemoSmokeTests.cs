@@ -24,6 +24,7 @@ public class TextsDemoSmokeTests
         Assert.Equal(play, texts["button_play"]);
         Assert.Equal(level, texts["game_level"]);
         Assert.DoesNotContain(texts.Values, t => t.Length == 0 || t.Contains('\n') || t.Contains("<br>"));
+        Assert.Equal(new[] { "Frames: 0" }, run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(line => !line.Contains('\t')));
     }
 
     [Fact]
