@@ -114,6 +114,23 @@ public sealed class FirebaseConfigTests : IDisposable
         Assert.Equal(new object[] { false, 0, 11, 12, 13, true, 14, 15, 16, 17, 18, 19 }, Values(config));
     }
 
+    [Fact]
+    public void The_embedded_store_gives_every_key_its_default()
+    {
+        WriteCache("""
+            {"SkipFirstScreen": false, "RateAndReviewIndex": 90, "InterStartIndex": 91, "InterShowInterval": 92, "DailyChallengePopupIndex": 93,
+             "ShowInterOnRestart": true, "ShowInterAfterDailyInterval": 94, "ShowInterOnRestartInterval": 95, "InterLoyalLevel": 96,
+             "InterLoyalAdsInRow": 97, "InterLoyalAdsByDefault": 98, "InterShowOnLaunchAfterLevel": 99}
+            """);
+        var config = NewConfig(ContentStoreSettings.ForFolder(ContentStoreSettings.DefaultContentFolder));
+        config.LoadFromFile();
+
+        Refresh(config);
+
+        Assert.Equal(new[] { true }, downloaded);
+        Assert.Equal(Defaults, Values(config));
+    }
+
     [Theory]
     [InlineData("{\"inter_start_index\": true}")]
     [InlineData("{\"inter_start_index\": \"7\"}")]
