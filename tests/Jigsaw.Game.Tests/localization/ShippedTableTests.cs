@@ -93,6 +93,48 @@ public sealed class ShippedTableTests : IDisposable
     }
 
     [Fact]
+    public void HoldsEveryKeyTheGameNames()
+    {
+        string[] named =
+        {
+            Keys.button_next, Keys.button_close, Keys.button_great, Keys.button_terms, Keys.button_privacypolicy, Keys.button_continue,
+            Keys.button_accept, Keys.button_saveAndExit, Keys.button_back, Keys.button_get, Keys.button_tryAgain, Keys.button_play,
+            Keys.button_nextLevel, Keys.button_restart,
+            Keys.label_settings, Keys.label_pause, Keys.label_welcome, Keys.label_levels, Keys.label_catalog_sort, Keys.label_catalog_complete,
+            Keys.label_catalog_uncomplete, Keys.label_levelCompleted, Keys.label_progressReset, Keys.label_numberOfDetails,
+            Keys.label_jigsawRotation,
+            Keys.game_level, Keys.text_allLevelsComplete, Keys.text_exit_game, Keys.text_no, Keys.tutorial_game_rotation,
+            Keys.settings_music_on, Keys.settings_music_off, Keys.settings_sounds_on, Keys.settings_sounds_off, Keys.settings_vibro_on,
+            Keys.settings_vibro_off,
+            Keys.privacy_pleaseReadAndAccept, Keys.privacy_PersonalizeYourExperience, Keys.privacy_WeUseSpecificAdNetworks,
+            Keys.privacy_AdvertisingPreferences, Keys.privacy_GivingPermission, Keys.privacy_PersonalizedAdvertising,
+            Keys.privacy_NoteIrrespectiveOfYourChoice,
+            Keys.rateus_enjoying, Keys.rateus_yes, Keys.rateus_noReally, Keys.rateus_howAboutRate, Keys.rateus_sure, Keys.rateus_noThanks,
+            Keys.error_ErrorLabel, Keys.error_LevelLoadingError, Keys.error_NoInternet, Keys.error_CheckConnection, Keys.error_NoAd,
+            Keys.error_AdNotAvailable, Keys.error_OutOfMemory, Keys.error_ConnectionIssues,
+            Keys.notification_regular_title1, Keys.notification_regular_body1,
+            Keys.crosspromo_label_moreGames,
+        };
+        var promoted = TableKeys.Where(k => k.StartsWith("crosspromo_", StringComparison.Ordinal) && k != Keys.crosspromo_label_moreGames).ToList();
+
+        Assert.Equal(60, named.Distinct().Count());
+        Assert.All(named, k => Assert.True(document.ContainsKey(k), k));
+        Assert.Equal(5, promoted.Count(k => k.EndsWith("_name", StringComparison.Ordinal)));
+        Assert.All(promoted.Where(k => k.EndsWith("_name", StringComparison.Ordinal)),
+            k => Assert.Contains(k[..^"_name".Length] + "_description", promoted));
+        Assert.Equal(10, promoted.Count);
+    }
+
+    [Fact]
+    public void FrenchPunctuationStaysOnTheLineOfItsWord()
+    {
+        var loose = TableKeys.Where(k => Regex.IsMatch(document[k, SystemLanguage.French], " [!?:;»]|« ")).ToList();
+
+        Assert.Empty(loose);
+        Assert.True(Font.Default.HasCharacter('\u00A0'));
+    }
+
+    [Fact]
     public void SettingsListOnlyLanguagesOfTheTable()
     {
         Assert.Empty(log.Errors);
