@@ -170,4 +170,22 @@ public class RectTransformTests : UITest
         var button = ImageBox("b", canvas, 100, 0, 50, 50);
         Assert.Same(button.GameObject, TopHit(At(100, 0)));
     }
+
+    [Fact]
+    public void ALocalMoveBeforeAParentChangeKeepsItsPlaceAgainstTheAnchor()
+    {
+        var panel = UIObject.Create("panel");
+        var child = UIObject.Create("child", panel.Transform);
+        child.AnchorMin = child.AnchorMax = new Vector2(0f, 1f);
+        child.SizeDelta = new Vector2(100f, 50f);
+        child.AnchoredPosition = new Vector2(100f, -50f);
+
+        child.LocalPosition += new Vector3(0f, -25f, 0f);
+        panel.Transform.SetParent(MakeCanvas().Transform, false);
+        panel.Stretch();
+        HeadlessHost.Step();
+
+        Assert.Equal(new Vector2(100f, -75f), child.AnchoredPosition);
+        Assert.Equal(new Vector3(50f, 800f - 75f - 25f, 0f), Corners(child)[0]);
+    }
 }

@@ -127,10 +127,15 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The transform's local position, placed first; setting it is taken into the anchored position at once.</summary>
     public Vector3 LocalPosition
     {
-        get => Transform.LocalPosition;
-        set => Transform.LocalPosition = value;
+        get
+        {
+            Sync();
+            return Transform.LocalPosition;
+        }
+        set => Change(() => Transform.LocalPosition = value);
     }
 
     public Vector3 Position
