@@ -57,12 +57,12 @@ internal static partial class BuildCommand
         }
         string orderText = LevelOrderJson.Write(order);
         WriteObject(outFolder, BucketLayout.OrderKey, System.Text.Encoding.UTF8.GetBytes(orderText));
-        CopyCredits(pictures, levelsFolder);
+        CopyCredits(pictures, levelsFolder, previewSize);
         output.WriteLine("wrote " + order.levels.Count + " levels to " + Path.GetFullPath(outFolder));
 
         if (builtin != null)
         {
-            WriteBuiltIn(builtin, builtinCount, sources, previews, orderText, pictures);
+            WriteBuiltIn(builtin, builtinCount, sources, previews, orderText, pictures, previewSize);
             output.WriteLine("wrote built-in levels 1.." + builtinCount + " to " + Path.GetFullPath(builtin));
         }
         return 0;
@@ -90,7 +90,7 @@ internal static partial class BuildCommand
     }
 
     private static void WriteBuiltIn(string folder, int count, List<(int level, string file)> sources, List<byte[]> previews, string orderText,
-        string pictures)
+        string pictures, int previewSize)
     {
         Directory.CreateDirectory(folder);
         foreach (string pattern in new[] { "level_*", "preview_*" })
@@ -103,8 +103,18 @@ internal static partial class BuildCommand
             File.WriteAllBytes(Path.Combine(folder, "preview_" + BucketLayout.Number(level) + ".jpg"), previews[i]);
         }
         File.WriteAllText(Path.Combine(folder, "order.json"), orderText);
-        CopyCredits(pictures, folder);
+        CopyCredits(pictures, folder, previewSize);
     }
+
+    private static string BuiltFilesNote(int previewSize) => $"""
+        ## Built files
+
+        The content tool names each picture of the table `level_N` with N written without leading zeros (`level_01.jpg`
+        becomes `level_1.jpg`); the bytes are unchanged. Each `preview_N.jpg` is a further modification of `level_N`: its
+        centred square scaled to at most {previewSize} × {previewSize} pixels and saved as a JPEG, under the same licence as
+        the picture it comes from.
+
+        """;
 
     private static void WriteObject(string root, string key, byte[] bytes)
     {
@@ -120,10 +130,15 @@ internal static partial class BuildCommand
         Directory.CreateDirectory(folder);
     }
 
-    private static void CopyCredits(string pictures, string target)
+    /// <summary>
+    /// Copies the pictures' credits and licences beside the built pictures; the credits gain a note on the renaming and
+    /// on the previews, which are further modifications of the credited pictures.
+    /// </summary>
+    private static void CopyCredits(string pictures, string target, int previewSize)
     {
         string credits = Path.Combine(pictures, BucketLayout.CreditsFile);
-        if (File.Exists(credits)) File.Copy(credits, Path.Combine(target, BucketLayout.CreditsFile), true);
+        if (File.Exists(credits))
+            File.WriteAllText(Path.Combine(target, BucketLayout.CreditsFile), File.ReadAllText(credits).TrimEnd() + "\n\n" + BuiltFilesNote(previewSize));
         string licenses = Path.Combine(pictures, BucketLayout.LicensesFolder);
         if (!Directory.Exists(licenses)) return;
         string targetLicenses = Path.Combine(target, BucketLayout.LicensesFolder);

@@ -54,7 +54,13 @@ public class ContentToolTests : IDisposable
         Assert.Equal((256, 256), (large.Width, large.Height));
         Assert.Equal((30, 30), (small.Width, small.Height));
 
-        Assert.True(File.Exists(Path.Combine(Store, "content/levels/CREDITS.md")));
+        foreach (string credits in new[] { Path.Combine(Store, "content/levels/CREDITS.md"), temp.File("builtin", "CREDITS.md") })
+        {
+            string text = File.ReadAllText(credits);
+            Assert.StartsWith("credits\n\n## Built files", text);
+            Assert.Contains("N written without leading zeros", text);
+            Assert.Contains("at most 256 × 256 pixels", text);
+        }
         Assert.True(File.Exists(Path.Combine(Store, "content/levels/licenses/X.txt")));
         Assert.Equal(["CREDITS.md", "level_1.png", "order.json", "preview_1.jpg"],
             Directory.GetFiles(temp.File("builtin")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
