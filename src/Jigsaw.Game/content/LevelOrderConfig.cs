@@ -71,15 +71,21 @@ public sealed class LevelOrderConfig : BaseDigitalOceanConfig
     /// <summary>The item of <paramref name="level"/>, or null outside 1..<see cref="LevelsAmount"/>.</summary>
     public LevelItem GetItem(int level) => level >= 1 && level <= LevelsAmount ? data.levels[level - 1] : null;
 
-    /// <summary>Items whose keys would leave their local folder are never used as paths; each is named once per order taken.</summary>
+    /// <summary>
+    /// Keys that would leave their local folder are never used as paths; each item with such a key is named once per
+    /// order taken, with the refused key (a safe key of the same item stays in use).
+    /// </summary>
     private static void LogUnsafeItems(LevelOrder order)
     {
         for (int i = 0; i < order.levels.Count; i++)
         {
             var item = order.levels[i];
             if (item == null || (item.IsPathSafe && item.IsPreviewPathSafe)) continue;
-            Debug.LogWarning("Level " + (i + 1) + " of the order is refused: its keys \"" + item.Path + "\" and \"" + item.PreviewPath
-                + "\" must be relative paths of plain segments");
+            var refused = new List<string>(2);
+            if (!item.IsPathSafe) refused.Add("picture key \"" + item.Path + "\"");
+            if (!item.IsPreviewPathSafe) refused.Add("preview key \"" + item.PreviewPath + "\"");
+            Debug.LogWarning("Level " + (i + 1) + " of the order: refused its " + string.Join(" and ", refused)
+                + " (a key must be a relative path of plain segments)");
         }
     }
 }

@@ -291,7 +291,7 @@ public class AbRequestManagerTests : IDisposable
         Assert.False(DownloadSpriteController.IsLevelValid(2));
         Assert.Null(DownloadSpriteController.GetLevelStoragePath(2));
         Assert.Equal("not ours", File.ReadAllText(outside));
-        Assert.Single(fixture.Log.Lines, l => l.Type == LogType.Warning && l.Text.StartsWith("Level 2 of the order is refused", StringComparison.Ordinal));
+        Assert.Single(fixture.Log.Lines, l => l.Type == LogType.Warning && l.Text.StartsWith("Level 2 of the order: refused its picture key \"" + key + "\" (", StringComparison.Ordinal));
     }
 
     [Fact]

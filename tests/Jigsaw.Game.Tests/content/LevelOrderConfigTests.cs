@@ -136,6 +136,6 @@ public class LevelOrderConfigTests : IDisposable
         Assert.Equal(3, config.LevelsAmount);
         Assert.False(config.GetItem(3).IsPreviewPathSafe);
         Assert.True(config.GetItem(3).IsPathSafe);
-        Assert.Single(fixture.Log.Lines, l => l.Type == LogType.Warning && l.Text.StartsWith("Level 3 of the order is refused", StringComparison.Ordinal));
+        Assert.Single(fixture.Log.Lines, l => l.Type == LogType.Warning && l.Text.StartsWith("Level 3 of the order: refused its preview key \"../../Configs/order.json\" (", StringComparison.Ordinal));
     }
 }
