@@ -41,4 +41,11 @@ else
 fi
 
 dotnet build Jigsaw.slnx -c Release -nologo -v q
-dotnet test Jigsaw.slnx -c Release --no-build -nologo -v q "$@"
+results=$(mktemp)
+trap 'cleanup; rm -f "$results"' EXIT
+status=0
+dotnet test Jigsaw.slnx -c Release --no-build -nologo -v q "$@" | tee "$results" || status=$?
+# One closing line over all test assemblies.
+sed -nE 's/.*(Passed|Failed)!.*Failed: *([0-9]+), Passed: *([0-9]+), Skipped: *([0-9]+).*/\2 \3 \4/p' "$results" \
+  | awk '{f+=$1; p+=$2; s+=$3} END {printf "%d passed, %d failed, %d skipped\n", p, f, s}'
+exit "$status"
