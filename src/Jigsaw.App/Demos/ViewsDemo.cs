@@ -4,6 +4,7 @@ using Jigsaw.Engine.Raylib;
 using Jigsaw.Engine.Tasks;
 using Jigsaw.Engine.UI;
 using Mirvane.UI;
+using static Jigsaw.App.DemoPage;
 
 namespace Jigsaw.App;
 
@@ -16,14 +17,8 @@ public sealed class ViewsDemo : IDemo
 {
     public const string SceneName = "Views";
 
-    private static readonly Color Background = new(0.91f, 0.93f, 0.95f);
     private static readonly Color Cream = new(0.98f, 0.95f, 0.9f);
     private static readonly Color Mint = new(0.88f, 0.95f, 0.93f);
-    private static readonly Color Ink = new(0.15f, 0.24f, 0.31f);
-    private static readonly Color Muted = new(0.42f, 0.49f, 0.55f);
-    private static readonly Color Accent = new(0.17f, 0.58f, 0.55f);
-    private static readonly Color Warm = new(0.96f, 0.64f, 0.38f);
-    private static readonly Color Shadow = new(0.1f, 0.18f, 0.26f, 0.18f);
     private static readonly Color Backdrop = new(0.1f, 0.16f, 0.22f, 0.45f);
 
     public string Name => "views";
@@ -43,14 +38,8 @@ public sealed class ViewsDemo : IDemo
 
     private static void BuildScene(string tourFolder)
     {
-        var cameraObject = new GameObject("UI Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = Background;
-        var events = new GameObject("EventSystem").AddComponent<EventSystem>();
         var ui = new GameObject("UIManager").AddComponent<UIManager>();
-        ui.MainCamera = camera;
-        ui.EventSystem = events;
+        ui.MainCamera = DemoPage.CreateCamera();
 
         FrameworkResources.Register();
         AddPage<MainDemoPage>(BuildMainPage);
@@ -187,9 +176,7 @@ public sealed class ViewsDemo : IDemo
         page.openGallery = MenuButton(card, "Open the gallery page", 110f, Accent, sequence);
         page.openPopup = MenuButton(card, "Open a popup", 20f, Accent, sequence);
         page.queueNotices = MenuButton(card, "Queue three message boxes", -70f, Warm, sequence);
-        var hint = Label(card, "Esc or a back button closes the top-most view", 18, Muted);
-        Place(hint.RectTransform, 0f, -150f, 460f, 30f);
-        hint.Alignment = TextAnchor.MiddleCenter;
+        Centred(card, "Esc or a back button closes the top-most view", 18, Muted, FontStyle.Normal, 0f, -150f, 460f, 30f);
         page.animator = sequence;
         return root.GameObject;
     }
@@ -226,9 +213,7 @@ public sealed class ViewsDemo : IDemo
         Heading(root, "About", "A second page on the stack: back returns to the gallery.");
         page.buttonBack = BackButton(root);
         var card = Card(root, "About card", 0f, 0f, 640f, 220f);
-        var text = Label(card, "Every view is built once from its template and reused.\nOpening the main page from here empties the stack.", 22, Ink);
-        Place(text.RectTransform, 0f, 0f, 560f, 160f);
-        text.Alignment = TextAnchor.MiddleCenter;
+        Centred(card, "Every view is built once from its template and reused.\nOpening the main page from here empties the stack.", 22, Ink, FontStyle.Normal, 0f, 0f, 560f, 160f);
         var scale = card.GameObject.AddComponent<ScaleAnimator>();
         page.animator = scale;
         page.home = ActionButton(root, "Back to the main page", 0f, -250f, Accent);
@@ -272,9 +257,7 @@ public sealed class ViewsDemo : IDemo
         box.title = Label(band, "Notice", 24, Color.White, FontStyle.Bold);
         box.title.RectTransform.Stretch();
         box.title.Alignment = TextAnchor.MiddleCenter;
-        var text = Label(card, "Message boxes wait in a queue and show one after another.", 20, Ink);
-        Place(text.RectTransform, 0f, 10f, 400f, 70f);
-        text.Alignment = TextAnchor.MiddleCenter;
+        Centred(card, "Message boxes wait in a queue and show one after another.", 20, Ink, FontStyle.Normal, 0f, 10f, 400f, 70f);
         box.buttonBack = ActionButton(card, "OK", 0f, -75f, Accent);
         box.animator = card.GameObject.AddComponent<ScaleAnimator>();
         return backdrop.GameObject;
@@ -303,23 +286,24 @@ public sealed class ViewsDemo : IDemo
         backdrop.Color = Backdrop;
         var popup = backdrop.GameObject.AddComponent<T>();
         var card = Card(backdrop, title + " card", 0f, 0f, 640f, 300f);
-        var heading = Label(card, title, 30, Ink, FontStyle.Bold);
-        Place(heading.RectTransform, 0f, 100f, 560f, 44f);
-        heading.Alignment = TextAnchor.MiddleCenter;
-        var text = Label(card, body, 20, Muted);
-        Place(text.RectTransform, 0f, 20f, 560f, 80f);
-        text.Alignment = TextAnchor.MiddleCenter;
+        Centred(card, title, 30, Ink, FontStyle.Bold, 0f, 100f, 560f, 44f);
+        Centred(card, body, 20, Muted, FontStyle.Normal, 0f, 20f, 560f, 80f);
         return (backdrop.RectTransform, card, popup);
     }
 
     private static void Heading(RectTransform page, string title, string subtitle)
     {
-        var heading = Label(page, title, 44, Ink, FontStyle.Bold);
-        Place(heading.RectTransform, 0f, 320f, 800f, 60f);
-        heading.Alignment = TextAnchor.MiddleCenter;
-        var line = Label(page, subtitle, 20, Muted);
-        Place(line.RectTransform, 0f, 272f, 900f, 30f);
-        line.Alignment = TextAnchor.MiddleCenter;
+        Centred(page, title, 44, Ink, FontStyle.Bold, 0f, 320f, 800f, 60f);
+        Centred(page, subtitle, 20, Muted, FontStyle.Normal, 0f, 272f, 900f, 30f);
+    }
+
+    /// <summary>A centred label of the given size placed at (x, y).</summary>
+    private static Text Centred(Component parent, string value, int size, Color color, FontStyle style, float x, float y, float w, float h)
+    {
+        var text = Label(parent, value, size, color, style);
+        Place(text.RectTransform, x, y, w, h);
+        text.Alignment = TextAnchor.MiddleCenter;
+        return text;
     }
 
     private static Image Card(Component parent, string name, float x, float y, float w, float h)
@@ -365,22 +349,6 @@ public sealed class ViewsDemo : IDemo
         label.RaycastTarget = false;
         image.GameObject.AddComponent<ButtonAnimator>();
         return image.GameObject.AddComponent<Button>();
-    }
-
-    private static Text Label(Component parent, string value, int size, Color color, FontStyle style = FontStyle.Normal)
-    {
-        var text = UIObject.Create<Text>(value.Length is > 0 and <= 24 ? value : "Label", parent.Transform);
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.FontStyle = style;
-        return text;
-    }
-
-    private static void Place(RectTransform rt, float x, float y, float w, float h)
-    {
-        rt.SizeDelta = new Vector2(w, h);
-        rt.AnchoredPosition = new Vector2(x, y);
     }
 
     // The tour

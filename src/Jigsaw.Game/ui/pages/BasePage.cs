@@ -7,17 +7,10 @@ namespace Mirvane.UI;
 /// stack of the ordinary pages opened over the main or loading page, and switches pages with a transition: the old
 /// page closes, then the new one opens, with input disabled and further requests rejected meanwhile.
 /// </summary>
-public abstract partial class BasePage : View
+public abstract partial class BasePage : RegisteredView<BasePage>
 {
     public const string SceneName = "Pages";
     public const int LayerOrder = 9;
-
-    private ViewParam _viewParam;
-
-    public static event Action<BasePage> OpenStart;
-    public static event Action<BasePage> OpenComplete;
-    public static event Action<BasePage> CloseStart;
-    public static event Action<BasePage> CloseComplete;
 
     /// <summary>Template path of each page type; filled by the game's path table at start-up.</summary>
     public static readonly Dictionary<Type, string> TypePath = new();
@@ -43,45 +36,27 @@ public abstract partial class BasePage : View
     /// <summary>True while a transition runs.</summary>
     public static bool OpenInProgress { get; private set; }
 
+    /// <summary>A page always takes the bag it is opened with, none included.</summary>
     protected internal override void StartOpenAnimation(View previousView, ViewParam param)
     {
         _viewParam = param;
-        param?.Open?.Invoke();
-        OpenStart?.Invoke(this);
-        OnOpenStart(param);
-        PlayAnimationOpen(previousView);
+        base.StartOpenAnimation(previousView, param);
     }
 
     protected override void CompleteAnimationOpen()
     {
         State = ViewState.Open;
-        _viewParam?.Opened?.Invoke();
         base.CompleteAnimationOpen();
-        OpenComplete?.Invoke(this);
     }
 
     protected internal override void StartCloseAnimation(View nextView)
     {
         State = ViewState.Close;
-        _viewParam?.Close?.Invoke();
-        CloseStart?.Invoke(this);
-        OnCloseStart();
-        PlayAnimationClose(nextView);
-    }
-
-    protected override void CompleteAnimationClose()
-    {
-        base.CompleteAnimationClose();
-        CloseComplete?.Invoke(this);
-        _viewParam?.Closed?.Invoke();
+        base.StartCloseAnimation(nextView);
     }
 
     private static void ResetRegistry()
     {
-        OpenStart = null;
-        OpenComplete = null;
-        CloseStart = null;
-        CloseComplete = null;
         TypePath.Clear();
         LoadingPagePath = null;
         MainPagePath = null;

@@ -7,20 +7,13 @@ namespace Mirvane.UI;
 /// a popup hides the one below, closing the top brings the one below back with its own bag. A request made while the
 /// top popup is still opening or closing waits in a queue until the last popup has closed.
 /// </summary>
-public abstract partial class BasePopup : View
+public abstract partial class BasePopup : RegisteredView<BasePopup>
 {
     public const string SceneName = "Popup";
     public const int LayerOrder = 10;
 
     /// <summary>When false, close requests for this popup are refused silently.</summary>
     public bool CanClose = true;
-
-    private ViewParam _viewParam;
-
-    public static event Action<BasePopup> OpenStart;
-    public static event Action<BasePopup> OpenComplete;
-    public static event Action<BasePopup> CloseStart;
-    public static event Action<BasePopup> CloseComplete;
 
     /// <summary>Raised when <see cref="CloseAll"/> has finished.</summary>
     public static event Action AllClosed;
@@ -43,44 +36,8 @@ public abstract partial class BasePopup : View
     /// <summary>Set at every accepted open request, cleared when an opened popup reports open.</summary>
     public static bool OpenInProgress { get; private set; }
 
-    /// <summary>Opens with the given bag, or with the stored one when none is given.</summary>
-    protected internal override void StartOpenAnimation(View previousView, ViewParam param)
-    {
-        if (param != null) _viewParam = param;
-        (param ?? _viewParam)?.Open?.Invoke();
-        OpenStart?.Invoke(this);
-        OnOpenStart(param);
-        PlayAnimationOpen(previousView);
-    }
-
-    protected override void CompleteAnimationOpen()
-    {
-        _viewParam?.Opened?.Invoke();
-        base.CompleteAnimationOpen();
-        OpenComplete?.Invoke(this);
-    }
-
-    protected internal override void StartCloseAnimation(View nextView)
-    {
-        _viewParam?.Close?.Invoke();
-        CloseStart?.Invoke(this);
-        OnCloseStart();
-        PlayAnimationClose(nextView);
-    }
-
-    protected override void CompleteAnimationClose()
-    {
-        base.CompleteAnimationClose();
-        CloseComplete?.Invoke(this);
-        _viewParam?.Closed?.Invoke();
-    }
-
     private static void ResetRegistry()
     {
-        OpenStart = null;
-        OpenComplete = null;
-        CloseStart = null;
-        CloseComplete = null;
         AllClosed = null;
         TypePath.Clear();
         layer.Reset();

@@ -46,8 +46,8 @@ public class MessageBoxQueueTests : IDisposable
         BaseMessageBox.CloseLast();
         ViewsScene.StepUntil(() => BaseMessageBox.IsQueueEmpty && UIManager.IsInputEnabled, "the last box did not close");
         Assert.False(BaseMessageBox.Get<BoxC>().GameObject.ActiveSelf);
-        Assert.Equal(new[] { "BoxA.OnOpenStart", "BoxB.OnOpenStart", "BoxC.OnOpenStart" },
-            ViewLog.Names.Where(n => n.EndsWith("OnOpenStart")));
+        Assert.Equal(new[] { "BoxA.OpenStart", "BoxB.OpenStart", "BoxC.OpenStart" },
+            ViewLog.Names.Where(n => n.EndsWith(".OpenStart")));
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class MessageBoxQueueTests : IDisposable
         Assert.True(BaseMessageBox.IsQueueEmpty);
         Assert.Equal(1, completed);
         Assert.Equal(new[] { "BoxA.hide" }, ViewLog.Names.Where(n => n.EndsWith(".hide")));
-        Assert.DoesNotContain(ViewLog.Names, n => n.EndsWith("OnOpenStart"));
+        Assert.DoesNotContain(ViewLog.Names, n => n.EndsWith(".OpenStart"));
         Assert.True(BaseMessageBox.Get<BoxA>().GameObject.ActiveSelf);
         Assert.Equal(new Vector2(10000f, 10000f), BaseMessageBox.Get<BoxA>().RectTransform.AnchoredPosition);
     }

@@ -173,7 +173,7 @@ public class PageStackTests : IDisposable
 
         Assert.True(BasePopup.IsStackEmpty);
         Assert.True(BaseMessageBox.IsQueueEmpty);
-        var order = ViewLog.Names.Where(n => n.EndsWith(".hide") || n.EndsWith(".OnOpenStart")).ToList();
+        var order = ViewLog.Names.Where(n => n.EndsWith(".hide") || n.EndsWith("OpenStart")).ToList();
         Assert.Equal(new[] { "BoxA.hide", "PopupA.hide", "TestMainPage.hide", "TestLoadingPage.OnOpenStart" }, order);
     }
 

@@ -83,7 +83,7 @@ public class PopupStackTests : IDisposable
         CloseLastAndWait();
 
         Assert.True(BasePopup.IsStackEmpty);
-        Assert.DoesNotContain("PopupA.OnOpenStart", ViewLog.Names);
+        Assert.DoesNotContain("PopupA.OpenStart", ViewLog.Names);
         Assert.False(BasePopup.Get<PopupA>().GameObject.ActiveSelf);
     }
 

@@ -39,57 +39,25 @@ public sealed class TestLoadingPage : RecordingPage, ILoadingPage { }
 
 public sealed class TestSystemPage : RecordingPage, ISystemPage { }
 
-/// <summary>A standard popup that records its hooks under its type name.</summary>
-public abstract class RecordingPopup : Popup
-{
-    protected override void OnOpenStart(ViewParam viewParam)
-    {
-        ViewLog.Add(GetType().Name, "OnOpenStart");
-        base.OnOpenStart(viewParam);
-    }
+public sealed class PopupA : Popup { }
 
-    protected override void OnCloseComplete()
-    {
-        ViewLog.Add(GetType().Name, "OnCloseComplete");
-        base.OnCloseComplete();
-    }
-}
+public sealed class PopupB : Popup { }
 
-public sealed class PopupA : RecordingPopup { }
+public sealed class PopupC : Popup { }
 
-public sealed class PopupB : RecordingPopup { }
-
-public sealed class PopupC : RecordingPopup { }
-
-public sealed class LatePopup : RecordingPopup { }
+public sealed class LatePopup : Popup { }
 
 public sealed class PopupWithParams : Popup<PopupWithParams.Params>
 {
     public sealed class Params : ViewParam { }
 }
 
-/// <summary>A standard message box that records its hooks under its type name.</summary>
-public abstract class RecordingBox : MessageBox
-{
-    protected override void OnOpenStart(ViewParam viewParam)
-    {
-        ViewLog.Add(GetType().Name, "OnOpenStart");
-        base.OnOpenStart(viewParam);
-    }
+public sealed class BoxA : MessageBox { }
 
-    protected override void OnCloseComplete()
-    {
-        ViewLog.Add(GetType().Name, "OnCloseComplete");
-        base.OnCloseComplete();
-    }
-}
+public sealed class BoxB : MessageBox { }
 
-public sealed class BoxA : RecordingBox { }
+public sealed class BoxC : MessageBox { }
 
-public sealed class BoxB : RecordingBox { }
+public sealed class LateBox : MessageBox { }
 
-public sealed class BoxC : RecordingBox { }
-
-public sealed class LateBox : RecordingBox { }
-
-public sealed class SingleBox : RecordingBox, ISingleMessageBox { }
+public sealed class SingleBox : MessageBox, ISingleMessageBox { }

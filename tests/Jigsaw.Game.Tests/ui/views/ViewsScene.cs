@@ -9,7 +9,8 @@ namespace Jigsaw.Game.Tests.UI;
 
 /// <summary>
 /// A fresh playing engine with the framework's resources, an event system for the input gate, a log capture and an
-/// empty <see cref="ViewLog"/>; helpers register code-built view templates and run loads to their end.
+/// empty <see cref="ViewLog"/> that records when popups and message boxes start opening and finish closing; helpers
+/// register code-built view templates and run loads to their end.
 /// </summary>
 internal sealed class ViewsScene : IDisposable
 {
@@ -21,6 +22,10 @@ internal sealed class ViewsScene : IDisposable
         FrameworkResources.Register();
         Events = new GameObject("EventSystem").AddComponent<EventSystem>();
         ViewLog.Clear();
+        BasePopup.OpenStart += popup => ViewLog.Add(popup.GetType().Name, "OpenStart");
+        BasePopup.CloseComplete += popup => ViewLog.Add(popup.GetType().Name, "CloseComplete");
+        BaseMessageBox.OpenStart += box => ViewLog.Add(box.GetType().Name, "OpenStart");
+        BaseMessageBox.CloseComplete += box => ViewLog.Add(box.GetType().Name, "CloseComplete");
         Log = new LogCapture();
     }
 
