@@ -10,6 +10,7 @@ public static class RaylibInput
 
     public static void Fill(InputFeed feed)
     {
+        if (!feed.DeviceInput) return;
         int height = Rl.GetScreenHeight(), width = Rl.GetScreenWidth();
         var mouse = Rl.GetMousePosition();
         float x = mouse.X, y = height - mouse.Y;

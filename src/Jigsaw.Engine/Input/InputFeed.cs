@@ -22,6 +22,12 @@ public sealed class InputFeed
 
     public bool MousePresent { get; set; } = true;
 
+    /// <summary>
+    /// Whether the window backend copies the device's mouse, keys and touches into this feed each frame. A program
+    /// that drives the pointer itself (an autoplay) turns it off so the device does not overwrite what it wrote.
+    /// </summary>
+    public bool DeviceInput { get; set; } = true;
+
     public void PressMouse(int button)
     {
         if (heldButtons.Add(button)) pressedButtons.Add(button);

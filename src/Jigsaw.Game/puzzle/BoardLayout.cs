@@ -10,7 +10,7 @@ namespace Jigsaw.Game.Puzzle;
 public static class BoardLayout
 {
     /// <summary>Share of the tray covered by the pieces' base squares.</summary>
-    public const float TrayFill = 0.4f;
+    public const float TrayFill = 0.35f;
 
     /// <summary>Space around the frame and tray in the starting view, relative to the view's size.</summary>
     public const float ViewMargin = 0.04f;

@@ -7,6 +7,9 @@ public partial class PuzzleController
     private const float BackgroundDepth = 0.2f;
     private const float BackdropDepth = 0.3f;
 
+    /// <summary>Drawn before every piece and its shadow.</summary>
+    private const int BackgroundSortingOrder = -3;
+
     /// <summary>
     /// Puts the whole picture under the board as its first child (tagged <see cref="BackgroundTag"/>), and
     /// <paramref name="_back"/>, when given, behind it; with <paramref name="_adjustToPuzzle"/> both are stretched over
@@ -20,7 +23,7 @@ public partial class PuzzleController
             return null;
         }
         Vector2 pivot = _centerAnchoring ? new Vector2(0.5f, 0.5f) : new Vector2(0f, 1f);
-        SpriteRenderer picture = AddBackgroundChild(_image.Name + "_background", Sprite.Create(_image, pivot));
+        SpriteRenderer picture = AddBackgroundChild(_image.Name + "_background", Sprite.Create(_image, pivot), BackgroundSortingOrder);
         if (_adjustToPuzzle)
         {
             picture.GameObject.SetActive(true);
@@ -30,7 +33,7 @@ public partial class PuzzleController
 
         if (_back != null)
         {
-            SpriteRenderer backdrop = AddBackgroundChild(_back.Name + "_background", _back);
+            SpriteRenderer backdrop = AddBackgroundChild(_back.Name + "_background", _back, BackgroundSortingOrder - 1);
             FitToBounds(backdrop, BackdropDepth);
         }
         return picture;
@@ -56,13 +59,14 @@ public partial class PuzzleController
         anchoring = _anchor;
     }
 
-    private SpriteRenderer AddBackgroundChild(string name, Sprite sprite)
+    private SpriteRenderer AddBackgroundChild(string name, Sprite sprite, int sortingOrder)
     {
         var child = new GameObject(name) { Layer = Layer };
         child.Transform.SetParent(thisTransform, false);
         child.Transform.SetAsFirstSibling();
         var renderer = child.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
+        renderer.SortingOrder = sortingOrder;
         return renderer;
     }
 

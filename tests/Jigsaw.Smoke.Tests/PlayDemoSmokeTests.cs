@@ -1,0 +1,55 @@
+using Xunit;
+
+namespace Jigsaw.Smoke.Tests;
+
+public class PlayDemoSmokeTests
+{
+    // The board scene's table colour, seen around the frame and between the scattered pieces.
+    private static readonly (int r, int g, int b) Table = (33, 38, 46);
+
+    private static bool IsTable((int r, int g, int b) p) =>
+        Math.Abs(p.r - Table.r) + Math.Abs(p.g - Table.g) + Math.Abs(p.b - Table.b) <= 6;
+
+    [Fact]
+    public void AutoplaySolvesAFourByFourBoardInTheWindow()
+    {
+        string shot = Path.Combine(Path.GetTempPath(), "jigsaw-play-" + Guid.NewGuid().ToString("N"), "halfway.png");
+        var run = JigsawApp.RunWindow("--demo", "play", "--size", "4", "--autoplay", "--halfway-screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Level 1 won: 4×4 pieces.", run.Output);
+        Assert.Matches(@"Autoplay: solved: \d+ frames, [\d.]+ s, frame time mean [\d.]+ ms, p99 [\d.]+ ms", run.Output);
+        var png = PngCheck.Load(shot).AssertSize(1280, 800).AssertNotFlat(64);
+        Assert.True(IsTable(png.Pixel(20, 20)), "corner " + png.Pixel(20, 20));
+        int table = 0, total = 0;
+        for (int y = 420; y < 780; y += 4)
+            for (int x = 40; x < 1240; x += 4, total++)
+                if (IsTable(png.Pixel(x, y))) table++;
+        Assert.InRange(table, total / 2, total - total / 50);
+    }
+
+    [Fact]
+    public void ClosingSavesTheBoardAndTheNextRunResumesAndWinsIt()
+    {
+        var first = JigsawApp.RunHeadless("--demo", "play", "--size", "5", "--headless", "--frames", "20");
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.Contains("Level 1 starts: 5×5 pieces.", first.Output);
+        Assert.True(File.Exists(Path.Combine(first.DataDir, "LevelSavings.dat")), first.ToString());
+
+        var second = JigsawApp.RunHeadless("--demo", "play", "--size", "8", "--autoplay", "--headless", "--frames", "20000", "--data-dir", first.DataDir);
+        Assert.True(second.ExitCode == 0, second.ToString());
+        Assert.Contains("Level 1 resumes: 0 of 25 pieces in place.", second.Output);
+        Assert.Contains("Level 1 won: 5×5 pieces.", second.Output);
+
+        var third = JigsawApp.RunHeadless("--demo", "play", "--size", "3", "--headless", "--frames", "5", "--data-dir", first.DataDir);
+        Assert.Contains("Level 1 starts: 3×3 pieces.", third.Output);
+    }
+
+    [Fact]
+    public void AnAutoplayThatRunsOutOfFramesFails()
+    {
+        var run = JigsawApp.RunHeadless("--demo", "play", "--size", "3", "--autoplay", "--autoplay-budget", "30", "--headless", "--frames", "1000");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Autoplay: not solved within 30 frames: 30 frames", run.Output);
+    }
+}
