@@ -3,12 +3,18 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Jigsaw.Engine.Raylib;
 
-/// <summary>Copies the window's mouse, wheel, touch and keyboard state into the engine's input feed once per frame.</summary>
+/// <summary>
+/// Copies the window's mouse, wheel, touch and keyboard state into the engine's input feed. Call it after every
+/// raylib input poll: the feed keeps the edges until the engine's next frame, so a press and a release caught by two
+/// polls of one frame both count. A key pressed and released within one poll is recovered from raylib's key queue;
+/// a mouse button cannot be (raylib keeps only its latest state), which is why the host polls often while it waits.
+/// </summary>
 public static class RaylibInput
 {
     private static readonly (KeyCode key, KeyboardKey raylib)[] Keys = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, KeyCode> KeyByRaylib = Keys.ToDictionary(k => k.raylib, k => k.key);
 
-    public static void Fill(InputFeed feed)
+    public static void Collect(InputFeed feed)
     {
         if (!feed.DeviceInput) return;
         int height = Rl.GetScreenHeight(), width = Rl.GetScreenWidth();
@@ -30,6 +36,8 @@ public static class RaylibInput
         var wheel = Rl.GetMouseWheelMoveV();
         if (wheel.X != 0f || wheel.Y != 0f) feed.Scroll(new Vector2(wheel.X, wheel.Y));
 
+        for (var queued = (KeyboardKey)Rl.GetKeyPressed(); queued != KeyboardKey.Null; queued = (KeyboardKey)Rl.GetKeyPressed())
+            if (KeyByRaylib.TryGetValue(queued, out var key)) feed.PressKey(key);
         foreach (var (key, raylib) in Keys)
         {
             if (Rl.IsKeyPressed(raylib)) feed.PressKey(key);

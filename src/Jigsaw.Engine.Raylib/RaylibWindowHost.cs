@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -22,22 +23,26 @@ public sealed class WindowOptions
 /// <summary>
 /// Runs the engine in a resizable Raylib window: input each frame, screen size on resize, pause on minimise,
 /// focus changes, and the quit sequence (pause(true) first) when the window closes, a frame limit is reached or
-/// the application asks to quit.
+/// the application asks to quit. The host paces frames itself and polls input about every millisecond while it
+/// waits for the next frame, so a click shorter than a frame (a tap-to-click, a synthetic click) is not lost.
 /// </summary>
 public static class RaylibWindowHost
 {
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(1);
+    private static readonly TimeSpan MinimisedPollInterval = TimeSpan.FromMilliseconds(50);
+
     /// <summary>Opens the window; boot builds the first scene once the window exists. Returns the frames run.</summary>
     public static int Run(WindowOptions options, Action boot)
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("Cannot open a window (no display?).");
         try
         {
             Rl.SetWindowMinSize(options.MinWidth, options.MinHeight);
             Rl.SetExitKey(KeyboardKey.Null);
-            Rl.SetTargetFPS(Time.TargetFrameRate);
+            Rl.SetTargetFPS(0);
             Rlgl.DisableBackfaceCulling();
             Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
             var graphics = new RaylibGraphics();
@@ -58,26 +63,54 @@ public static class RaylibWindowHost
     private static int Loop(WindowOptions options, RaylibGraphics graphics)
     {
         int frames = 0;
-        int targetFps = Time.TargetFrameRate;
-        while (!Rl.WindowShouldClose() && !Application.QuitRequested)
+        bool closeRequested = false;
+        var clock = Stopwatch.StartNew();
+        TimeSpan frameStart = TimeSpan.Zero;
+        bool resumed = true;
+        while (!closeRequested && !Application.QuitRequested)
         {
-            if (Time.TargetFrameRate != targetFps)
+            if (Rl.IsWindowMinimized())
             {
-                targetFps = Time.TargetFrameRate;
-                Rl.SetTargetFPS(targetFps);
+                Application.SendPause(true);
+                closeRequested |= Poll(clock.Elapsed + MinimisedPollInterval, clock);
+                resumed = true;
+                continue;
             }
-            if (Rl.IsWindowResized()) Screen.SetSize(Math.Max(1, Rl.GetScreenWidth()), Math.Max(1, Rl.GetScreenHeight()));
-            Application.SendPause(Rl.IsWindowMinimized());
+            Application.SendPause(false);
             Application.SendFocus(Rl.IsWindowFocused());
-            RaylibInput.Fill(Input.Feed);
+            Screen.SetSize(Math.Max(1, Rl.GetScreenWidth()), Math.Max(1, Rl.GetScreenHeight()));
+            var now = clock.Elapsed;
+            float delta = (float)(resumed ? FrameLength() : now - frameStart).TotalSeconds;
+            frameStart = now;
+            resumed = false;
+
             bool last = options.Frames > 0 && frames + 1 >= options.Frames;
             if (last && options.ScreenshotPath != null) graphics.CaptureNextFrame(options.ScreenshotPath);
             Rl.BeginDrawing();
-            EngineLoop.RunFrame(frames == 0 ? 1f / Math.Max(1, targetFps) : Rl.GetFrameTime());
+            EngineLoop.RunFrame(delta);
             Rl.EndDrawing();
+            RaylibInput.Collect(Input.Feed);
+            closeRequested |= Rl.WindowShouldClose();
             frames++;
             if (last) break;
+            closeRequested |= Poll(frameStart + FrameLength(), clock);
         }
         return frames;
     }
+
+    /// <summary>Polls the window's input about every millisecond until the deadline; true when closing was asked for.</summary>
+    private static bool Poll(TimeSpan until, Stopwatch clock)
+    {
+        bool close = false;
+        for (var left = until - clock.Elapsed; left > TimeSpan.Zero; left = until - clock.Elapsed)
+        {
+            Thread.Sleep(left < PollInterval ? left : PollInterval);
+            Rl.PollInputEvents();
+            RaylibInput.Collect(Input.Feed);
+            close |= Rl.WindowShouldClose();
+        }
+        return close;
+    }
+
+    private static TimeSpan FrameLength() => TimeSpan.FromSeconds(1.0 / Math.Max(1, Time.TargetFrameRate));
 }

@@ -42,18 +42,33 @@ public static class JigsawApp
     /// <summary>Runs in a window under a virtual X display; a screenshot path in the options is reported back.</summary>
     public static AppRun RunWindow(params string[] options) => Run(true, TimeSpan.FromSeconds(90), options);
 
+    /// <summary>
+    /// Runs in a window under a virtual X display and, a second after the window appears, plays an xdotool command
+    /// chain on it (e.g. "mousemove 125 245 mousedown 1 sleep 0.05 mouseup 1"); coordinates are from the top-left.
+    /// </summary>
+    public static AppRun RunWindowWithPointer(string xdotool, params string[] options)
+    {
+        var script = "dotnet \"$0\" \"$@\" & app=$!; xdotool search --sync --pid $app >/dev/null && sleep 1 && xdotool " + xdotool + "; wait $app";
+        return Run(true, TimeSpan.FromSeconds(90), new[] { "sh", "-c", script }, options);
+    }
+
     public static AppRun RunHeadless(params string[] options) => Run(false, TimeSpan.FromSeconds(60), options);
 
     /// <summary>Starts the app and returns the process, for tests that signal it; the caller disposes it.</summary>
     public static (Process process, string dataDir) Start(bool window, params string[] options)
     {
-        var (info, dataDir) = StartInfo(window, options);
+        var (info, dataDir) = StartInfo(window, Dotnet, options);
         return (Process.Start(info)!, dataDir);
     }
 
-    public static AppRun Run(bool window, TimeSpan timeout, params string[] options)
+    public static AppRun Run(bool window, TimeSpan timeout, params string[] options) => Run(window, timeout, Dotnet, options);
+
+    private static readonly string[] Dotnet = { "dotnet" };
+
+    /// <summary>Runs the app through a launcher (the command that takes the app path and options: dotnet, or a shell script under xvfb-run).</summary>
+    private static AppRun Run(bool window, TimeSpan timeout, string[] launcher, string[] options)
     {
-        var (info, dataDir) = StartInfo(window, options);
+        var (info, dataDir) = StartInfo(window, launcher, options);
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
@@ -63,7 +78,7 @@ public static class JigsawApp
         return new AppRun(finished ? process.ExitCode : -1, output.Result, error.Result, !finished, dataDir, OptionValue(options, "--screenshot"));
     }
 
-    private static (ProcessStartInfo info, string dataDir) StartInfo(bool window, string[] options)
+    private static (ProcessStartInfo info, string dataDir) StartInfo(bool window, string[] launcher, string[] options)
     {
         var dataDir = OptionValue(options, "--data-dir");
         var args = options.ToList();
@@ -72,7 +87,7 @@ public static class JigsawApp
             dataDir = Path.Combine(Path.GetTempPath(), "jigsaw-smoke-" + Guid.NewGuid().ToString("N"));
             args.AddRange(new[] { "--data-dir", dataDir });
         }
-        var info = new ProcessStartInfo(window ? "xvfb-run" : "dotnet")
+        var info = new ProcessStartInfo(window ? "xvfb-run" : launcher[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -81,7 +96,12 @@ public static class JigsawApp
         };
         if (window)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24 -nolisten tcp", "dotnet" }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24 -nolisten tcp" }) info.ArgumentList.Add(a);
+            foreach (var a in launcher) info.ArgumentList.Add(a);
+        }
+        else
+        {
+            foreach (var a in launcher.Skip(1)) info.ArgumentList.Add(a);
         }
         info.ArgumentList.Add(AppPath);
         foreach (var a in args) info.ArgumentList.Add(a);

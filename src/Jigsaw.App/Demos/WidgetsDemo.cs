@@ -82,6 +82,7 @@ public sealed class WidgetsDemo : IDemo
         {
             clicks++;
             counter.Value = clicks == 1 ? "Clicked once" : "Clicked " + clicks + " times";
+            Debug.Log("[Widgets] " + counter.Value);
         });
     }
 
