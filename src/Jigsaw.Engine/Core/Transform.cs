@@ -23,8 +23,29 @@ public sealed partial class Transform : Component
 
     internal Transform() { }
 
-    /// <summary>Set whenever the local or inherited pose changes; cleared by the owner.</summary>
-    public bool HasChanged { get; set; } = true;
+    private static long changeClock;
+    private long changedAt = 1;
+    private long clearedAt;
+
+    /// <summary>
+    /// Set whenever the local or inherited pose changes (a move of any parent counts); cleared by the owner by
+    /// setting false. Each transform keeps when it last changed and when it was cleared, so reading the flag walks
+    /// the parent chain and changing a pose never walks the subtree.
+    /// </summary>
+    public bool HasChanged
+    {
+        get
+        {
+            for (var t = this; t != null; t = t.parent)
+                if (t.changedAt > clearedAt) return true;
+            return false;
+        }
+        set
+        {
+            if (value) changedAt = ++changeClock;
+            else clearedAt = ++changeClock;
+        }
+    }
 
     public Transform Parent
     {
@@ -275,10 +296,15 @@ public sealed partial class Transform : Component
 
     private void Changed()
     {
-        HasChanged = true;
+        changedAt = ++changeClock;
+        MarkWorldDirty();
+    }
+
+    private void MarkWorldDirty()
+    {
         if (worldDirty) return;
         worldDirty = true;
-        foreach (var child in children) child.Changed();
+        foreach (var child in children) child.MarkWorldDirty();
     }
 
     private void UpdateWorld()

@@ -110,6 +110,20 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
+    public void ChangeFlagRisesOnEveryDescendantForEachParentMove()
+    {
+        var (parent, child) = RotatedScaledPair();
+        var grandchild = new GameObject("g").Transform;
+        grandchild.SetParent(child, false);
+        parent.LocalPosition = new Vector3(1f, 0f, 0f);
+        child.HasChanged = grandchild.HasChanged = false;
+        parent.LocalPosition = new Vector3(2f, 0f, 0f);
+        Assert.True(child.HasChanged);
+        Assert.True(grandchild.HasChanged);
+        Near(new Vector3(2f, 2f, 0f), grandchild.Position);
+    }
+
+    [Fact]
     public void ReparentingUnderOwnDescendantIsRefused()
     {
         var (parent, child) = RotatedScaledPair();
