@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Game.Puzzle;
 using Mirvane.UI;
 
 namespace CustomInput;
@@ -21,8 +22,12 @@ public partial class CameraController
 
     protected override void OnDisable() => isButtonPanning = false;
 
-    /// <summary>The UI gate: input on, the pointer over no interface element, no popup or message box open.</summary>
-    private static bool AcceptsInput() => UIManager.IsInputEnabled && !UIManager.IsPointerOverUI;
+    /// <summary>
+    /// Input on, the pointer over no interface element, no popup or message box open, and the game (when a driver
+    /// exists) not finished.
+    /// </summary>
+    private static bool AcceptsInput() =>
+        UIManager.IsInputEnabled && !UIManager.IsPointerOverUI && !(GameController.Instance && GameController.Instance.IsGameFinished);
 
     private void PanWithPrimary()
     {

@@ -144,15 +144,12 @@ public partial class CameraController : Behaviour
     public void SetInitialPosition(Vector3 position) => initialPosition = position;
 
     /// <summary>
-    /// Sets the zoom and pan limits for a board area (picture frame and tray, world units) whose pieces are pieceSize
-    /// high, around the current initial size and position: call after the camera has been fitted and <see cref="ReInit"/>.
+    /// Sets the pan limits so that the view centre can reach every point of <paramref name="area"/> (world units, e.g.
+    /// the picture frame and the tray) from the initial position: call after fitting the camera and <see cref="ReInit"/>.
     /// </summary>
-    public void FitLimits(Bounds area, float pieceSize)
-    {
-        var limits = BoardCameraLimits.For(initialZoom, initialPosition, area, pieceSize);
-        zoomLimits = limits.ZoomLimits;
-        panLimits = limits.PanLimits;
-    }
+    public void FitPanLimits(Bounds area) => panLimits = new Vector2(
+        MathF.Abs(area.Center.X - initialPosition.X) + area.Extents.X,
+        MathF.Abs(area.Center.Y - initialPosition.Y) + area.Extents.Y);
 
     private void ResolveCamera()
     {

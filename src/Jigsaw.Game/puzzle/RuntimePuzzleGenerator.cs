@@ -78,7 +78,7 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
         BoardLayout.FrameCamera(BoardCamera, playArea);
         gameController.Enabled = true;
         if (gameController.CameraScript is { } cameraScript)
-            cameraScript.PanLimits = BoardCameraLimits.For(cameraScript.InitialZoom, cameraScript.InitialPosition, playArea, pieceWorldSize).PanLimits;
+            cameraScript.FitPanLimits(playArea);
         SetBackgroundAlpha(gameController.background, param.IsImageShowed);
     }
 
