@@ -13,8 +13,6 @@ internal sealed class ViewLayer(string name, int order)
     private Scene scene;
     private BaseCanvas canvas;
 
-    public string Name => name;
-
     public BaseCanvas Canvas
     {
         get
