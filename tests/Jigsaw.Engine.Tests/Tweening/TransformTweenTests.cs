@@ -1,3 +1,4 @@
+using Jigsaw.Engine.Tasks;
 using Jigsaw.Engine.Tweening;
 using Xunit;
 
@@ -115,6 +116,39 @@ public class TransformTweenTests : EngineTest
         Time.TimeScale = 1f;
         HeadlessHost.Step(60);
         Assert.Equal(new Vector3(1f, 0f, 0f), t.Position);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.25f)]
+    [InlineData(2f, 1f)]
+    public void TheTimeScaleSetsHowFastTweensPlay(float scale, float expectedX)
+    {
+        var t = new GameObject("piece").Transform;
+        t.MoveTo(new Vector3(1f, 0f, 0f), 1f).SetEase(Ease.Linear);
+        Time.TimeScale = scale;
+        HeadlessHost.Step(30);
+        Assert.Equal(expectedX, t.Position.X, 3);
+    }
+
+    [Fact]
+    public void AwaitingASequenceWhoseTargetIsDestroyedEndsTheWaitWithoutCompletion()
+    {
+        var go = new GameObject("panel");
+        var errors = new List<string>();
+        Debug.LogMessageReceived += (m, _, type) => { if (type is LogType.Error or LogType.Exception) errors.Add(m); };
+        bool? completed = null;
+        async GameTask Show()
+        {
+            var show = Tween.Sequence().AppendInterval(0.2f).Append(go.Transform.ScaleTo(2f, 1f)).SetTarget(go);
+            await show;
+            completed = show.IsComplete;
+        }
+        Show().Forget();
+        HeadlessHost.Step(5);
+        Object.Destroy(go);
+        HeadlessHost.Step(2);
+        Assert.False(completed);
+        Assert.Empty(errors);
     }
 
     [Fact]
