@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using StbImageSharp;
+using StbImageWriteSharp;
 
 namespace Jigsaw.Engine;
 
@@ -146,7 +147,7 @@ public sealed class Texture2D : Object
                     return false;
                 }
             }
-            var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+            var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             Allocate(image.Width, image.Height);
             int stride = image.Width * 4;
             for (int row = 0; row < image.Height; row++)
@@ -166,6 +167,18 @@ public sealed class Texture2D : Object
     {
         var texture = new Texture2D(2, 2) { Name = name };
         return texture.LoadImage(data, maxDimension) ? texture : null;
+    }
+
+    /// <summary>The pixels as a PNG file (RGBA, the top row first as PNG stores it).</summary>
+    public byte[] EncodeToPNG()
+    {
+        int stride = Width * 4;
+        var topFirst = new byte[pixels.Length];
+        for (int row = 0; row < Height; row++)
+            Buffer.BlockCopy(pixels, row * stride, topFirst, (Height - 1 - row) * stride, stride);
+        using var output = new MemoryStream();
+        new ImageWriter().WritePng(topFirst, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
+        return output.ToArray();
     }
 
     protected override Object CloneObject()

@@ -23,6 +23,20 @@ public class TextureTests : EngineTest
     }
 
     [Fact]
+    public void EncodedPngDecodesToTheSamePixelsWithRowZeroAtTheBottom()
+    {
+        var t = new Texture2D(3, 2);
+        t.SetPixel(0, 0, Color.Red);
+        t.SetPixel(2, 1, new Color(0f, 1f, 0f, 0.5f));
+        var png = t.EncodeToPNG();
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        var image = StbImageSharp.ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, image.Data.AsSpan((1 * 3 + 0) * 4, 4).ToArray());
+        var back = Texture2D.FromImage(png);
+        Assert.Equal(t.RawPixels.ToArray(), back.RawPixels.ToArray());
+    }
+
+    [Fact]
     public void RowZeroIsTheBottomAndRectanglesReadFromTheirBottomRow()
     {
         var t = new Texture2D(4, 3);
