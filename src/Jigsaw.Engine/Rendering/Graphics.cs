@@ -11,6 +11,9 @@ public static partial class Graphics
     private static DrawList building = new();
     private static DrawList finished = new();
     private static readonly List<object> releasedHandles = new();
+    private static readonly List<Renderer> renderers = new();
+    private static VisibleQuad[] visible = new VisibleQuad[256];
+    private static int visibleCount;
 
     /// <summary>The window backend; null when headless (lists are built but not executed).</summary>
     public static IGraphicsBackend Backend { get; set; }
@@ -54,8 +57,9 @@ public static partial class Graphics
     internal static void BeginFrame()
     {
         building.Reset();
-        var renderers = CollectRenderers();
-        foreach (var camera in Camera.AllCameras) RenderCamera(camera, renderers, building);
+        var collected = CollectRenderers();
+        foreach (var camera in Camera.AllCameras) RenderCamera(camera, collected, building);
+        renderers.Clear();
     }
 
     internal static void EndFrame()
@@ -76,7 +80,7 @@ public static partial class Graphics
         var pixelRect = camera.PixelRect;
         if (camera.ClearFlags == CameraClearFlags.SolidColor) list.AddClear(pixelRect, camera.BackgroundColor);
         list.PushClip(pixelRect);
-        var visible = new List<(WorldQuad quad, int order, float depth, int index, Renderer renderer)>();
+        visibleCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -84,18 +88,44 @@ public static partial class Graphics
             if (!r.TryGetQuad(out var quad)) continue;
             float depth = camera.WorldToViewportPoint(r.Transform.Position).Z;
             if (depth < camera.NearClipPlane || depth > camera.FarClipPlane) continue;
-            visible.Add((quad, r.SortingOrder, depth, i, r));
+            if (visibleCount == visible.Length) Array.Resize(ref visible, visible.Length * 2);
+            visible[visibleCount++] = new VisibleQuad { Quad = quad, Order = r.SortingOrder, Depth = depth, Index = i, Renderer = r };
         }
-        foreach (var v in visible.OrderBy(v => v.order).ThenByDescending(v => v.depth).ThenBy(v => v.index))
+        Array.Sort(visible, 0, visibleCount, DrawOrder.Instance);
+        for (int i = 0; i < visibleCount; i++)
         {
-            var q = v.quad;
+            ref readonly var q = ref visible[i].Quad;
             list.AddQuad(q.Texture, Project(camera, q.C0), Project(camera, q.C1), Project(camera, q.C2), Project(camera, q.C3),
-                q.UV0, q.UV1, q.UV2, q.UV3, q.Tint, v.renderer);
+                q.UV0, q.UV1, q.UV2, q.UV3, q.Tint, visible[i].Renderer);
         }
+        Array.Clear(visible, 0, visibleCount);
         var handlers = CameraRendered;
         if (handlers != null)
             foreach (var h in handlers.GetInvocationList()) Lifecycle.Call(() => ((Action<Camera, DrawList>)h)(camera, list), camera);
         list.PopClip();
+    }
+
+    /// <summary>A sprite a camera sees this frame, with its sort keys.</summary>
+    private struct VisibleQuad
+    {
+        public WorldQuad Quad;
+        public int Order;
+        public float Depth;
+        public int Index;
+        public Renderer Renderer;
+    }
+
+    /// <summary>Sorting order, then farther first, then hierarchy order (unique, so the order is total).</summary>
+    private sealed class DrawOrder : IComparer<VisibleQuad>
+    {
+        public static readonly DrawOrder Instance = new();
+
+        public int Compare(VisibleQuad a, VisibleQuad b)
+        {
+            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+            if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
+            return a.Index.CompareTo(b.Index);
+        }
     }
 
     private static Vector2 Project(Camera camera, Vector3 world) => camera.WorldToScreenPoint(world);
@@ -103,11 +133,11 @@ public static partial class Graphics
     /// <summary>Visible renderers of every loaded scene in hierarchy order (inactive subtrees skipped).</summary>
     private static List<Renderer> CollectRenderers()
     {
-        var result = new List<Renderer>();
+        renderers.Clear();
         foreach (var scene in SceneManager.AllScenes())
-            foreach (var root in scene.roots.ToArray())
-                Collect(root, result);
-        return result;
+            foreach (var root in scene.roots)
+                Collect(root, renderers);
+        return renderers;
     }
 
     private static void Collect(GameObject go, List<Renderer> result)

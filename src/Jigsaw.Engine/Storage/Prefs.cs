@@ -4,8 +4,8 @@ namespace Jigsaw.Engine;
 
 /// <summary>
 /// The key-value settings store: ints, floats and strings in one JSON file "prefs.json" in the persistent data
-/// folder. Values are held in memory; <see cref="Save"/> writes the file atomically (temporary file, then
-/// replace) and runs on quit. A key holds one type: reading it as another type gives the default. A corrupt
+/// folder. Values are held in memory; <see cref="Save"/> writes the file atomically (temporary file flushed to
+/// disk, then renamed over the old one) and runs on quit. A key holds one type: reading it as another type gives the default. A corrupt
 /// file is kept aside as "prefs.json.corrupt" and the store starts empty.
 /// </summary>
 public static class Prefs
@@ -83,7 +83,11 @@ public static class Prefs
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.WriteAllText(temp, JsonSerializer.Serialize(store, new JsonSerializerOptions { WriteIndented = true }));
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    JsonSerializer.Serialize(stream, store, new JsonSerializerOptions { WriteIndented = true });
+                    stream.Flush(flushToDisk: true);
+                }
                 File.Move(temp, path, overwrite: true);
                 dirty = false;
             }
