@@ -78,6 +78,7 @@ public static class RaylibWindowHost
             }
             Application.SendPause(false);
             Application.SendFocus(Rl.IsWindowFocused());
+            RaylibCursor.Apply();
             Screen.SetSize(Math.Max(1, Rl.GetScreenWidth()), Math.Max(1, Rl.GetScreenHeight()));
             var now = clock.Elapsed;
             float delta = (float)(resumed ? FrameLength() : now - frameStart).TotalSeconds;

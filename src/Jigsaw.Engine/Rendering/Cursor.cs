@@ -7,7 +7,10 @@ public enum CursorLockMode
     Confined,
 }
 
-/// <summary>Pointer confinement and visibility; the window backend applies them.</summary>
+/// <summary>
+/// Pointer confinement and visibility; the window backend applies them each frame. Confined keeps the reported
+/// pointer inside the window (the system pointer itself is not held back); Locked hides the pointer and holds it.
+/// </summary>
 public static class Cursor
 {
     public static CursorLockMode LockState { get; set; }
