@@ -36,7 +36,7 @@ public abstract partial class BasePage
             Debug.Log("Transition in progress");
             return;
         }
-        Transition(current, BaseLoadingPage, current ? new ViewParam() : null, null);
+        Transition(current, BaseLoadingPage, current ? new ViewParam() : null, null, Stack.ToArray());
         Clear();
     }
 
@@ -50,7 +50,7 @@ public abstract partial class BasePage
             return;
         }
         var loadingPage = BaseLoadingPage;
-        Transition(TopPage, null, null, () => loadingPage.OnOpenStart(new ViewParam()));
+        Transition(TopPage, null, null, () => loadingPage.OnOpenStart(new ViewParam()), null);
         Clear();
     }
 

@@ -32,6 +32,7 @@ public abstract partial class BasePage
             else ShowLoadingPage().Forget();
             return;
         }
+        var stackBefore = Stack.ToArray();
         if (target == BaseMainPage)
         {
             if (target.State == ViewState.Open)
@@ -44,7 +45,7 @@ public abstract partial class BasePage
         if (current == null && BaseLoadingPage && BaseLoadingPage.State == ViewState.Open)
         {
             Stack.Push(type);
-            Transition(BaseLoadingPage, target, viewParam, null);
+            Transition(BaseLoadingPage, target, viewParam, null, stackBefore);
             return;
         }
         // The main page is the page to leave, unless it is the page being opened: then nothing closes.
@@ -52,7 +53,7 @@ public abstract partial class BasePage
         if (typeof(ISystemPage).IsAssignableFrom(type)) Clear();
         else if (Stack.Contains(type)) CleanUp(type);
         else Stack.Push(type);
-        if (target.State != ViewState.Open) Transition(current, target, viewParam, null);
+        if (target.State != ViewState.Open) Transition(current, target, viewParam, null, stackBefore);
         else Debug.Log("Page " + type.Name + " already opened");
     }
 
@@ -94,9 +95,10 @@ public abstract partial class BasePage
             Debug.Log("Stack is empty");
             return;
         }
+        var stackBefore = Stack.ToArray();
         var closed = Pages[Stack.Pop()];
         var revealed = Stack.Count == 0 ? BaseMainPage : Pages[Stack.Peek()];
-        Transition(closed, revealed, null, null);
+        Transition(closed, revealed, null, null, stackBefore);
     }
 
     /// <summary>Empties the stack; every page taken off is marked closed.</summary>

@@ -93,15 +93,42 @@ public class PageStackTests : IDisposable
     }
 
     [Fact]
-    public void ABagOfTheWrongTypeIsACastError()
+    public void ABagOfTheWrongTypeIsLoggedAndBringsBackThePageLeft()
     {
         OpenMain();
+        OpenAndWait<PageA>();
+        var a = BasePage.GetPage<PageA>();
 
         BasePage.Open<PageWithParams>(new ViewParam());
-        HeadlessHost.Step(60);
+        ViewsScene.StepUntil(() => !BasePage.OpenInProgress, "the failed transition never ended");
 
         Assert.Contains(scene.Log.Lines, l => l.Type == LogType.Exception && l.Text.Contains(nameof(InvalidCastException)));
+        Assert.True(UIManager.IsInputEnabled);
         Assert.False(BasePage.IsOpened<PageWithParams>());
+        Assert.False(BasePage.GetPage<PageWithParams>().GameObject.ActiveSelf);
+        Assert.Equal(new[] { typeof(PageA) }, BasePage.StackTypes);
+        Assert.True(BasePage.IsOpened<PageA>());
+        Assert.True(a.GameObject.ActiveSelf);
+        Assert.Equal(Vector2.Zero, a.RectTransform.AnchoredPosition);
+        Assert.Null(Fader.Current);
+
+        OpenAndWait<PageWithParams>(new PageWithParams.Params());
+        Assert.Equal(new[] { typeof(PageWithParams), typeof(PageA) }, BasePage.StackTypes);
+    }
+
+    [Fact]
+    public void AFailedOpenThatCutTheStackPutsItBack()
+    {
+        OpenMain();
+        OpenAndWait<PageWithParams>(new PageWithParams.Params());
+        OpenAndWait<PageB>();
+
+        BasePage.Open<PageWithParams>(new ViewParam());
+        ViewsScene.StepUntil(() => !BasePage.OpenInProgress, "the failed transition never ended");
+
+        Assert.Equal(new[] { typeof(PageB), typeof(PageWithParams) }, BasePage.StackTypes);
+        Assert.True(BasePage.IsOpened<PageB>());
+        Assert.True(UIManager.IsInputEnabled);
     }
 
     [Fact]
