@@ -1,3 +1,4 @@
+using Jigsaw.Engine;
 using Debug = Jigsaw.Engine.Debug;
 
 namespace Mirvane.UI;
@@ -79,11 +80,48 @@ public abstract partial class BaseMessageBox
     private static void Show(BaseMessageBox box, BaseMessageBox previous, ViewParam viewParam)
     {
         box.GameObject.SetActive(true);
-        box.OpenAnimationCompleted += () =>
+        Action opened = () =>
         {
             box.State = ViewState.Open;
             UIManager.IsInputEnabled = true;
         };
-        box.StartOpenAnimation(previous, viewParam);
+        box.OpenAnimationCompleted += opened;
+        try
+        {
+            box.StartOpenAnimation(previous, viewParam);
+        }
+        catch (Exception error)
+        {
+            box.OpenAnimationCompleted -= opened;
+            Abandon(box, error);
+        }
+    }
+
+    /// <summary>
+    /// The head box failed to start opening (a bag of the wrong type, a throwing hook or action): the error is logged,
+    /// the box is switched off and its request leaves the queue. The next request, if any, is shown on the next frame;
+    /// otherwise input is back on at once.
+    /// </summary>
+    private static void Abandon(BaseMessageBox failed, Exception error)
+    {
+        Debug.LogException(error);
+        failed.State = ViewState.Close;
+        failed.GameObject.SetActive(false);
+        if (Queue.Count > 0) Queue.Dequeue();
+        if (Queue.Count > 0)
+        {
+            EngineLoop.NextFrame(() =>
+            {
+                if (Queue.Count == 0)
+                {
+                    UIManager.IsInputEnabled = true;
+                    return;
+                }
+                var next = Queue.Peek();
+                Show(MessageBoxes[next.Type], null, next.Param);
+            });
+            return;
+        }
+        UIManager.IsInputEnabled = true;
     }
 }

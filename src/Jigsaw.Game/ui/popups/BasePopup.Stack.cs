@@ -1,3 +1,4 @@
+using Jigsaw.Engine;
 using Debug = Jigsaw.Engine.Debug;
 
 namespace Mirvane.UI;
@@ -21,8 +22,7 @@ public abstract partial class BasePopup
         if (Stack.Count == 0)
         {
             UIManager.IsInputEnabled = false;
-            Show(popup, null, viewParam, clearsProgress: true);
-            Stack.Push(type);
+            if (Show(popup, null, viewParam, clearsProgress: true, putBack: null)) Stack.Push(type);
             return;
         }
         var top = Popups[Stack.Peek()];
@@ -38,7 +38,7 @@ public abstract partial class BasePopup
         covered.CloseAnimationComplete += () =>
         {
             covered.GameObject.SetActive(false);
-            Show(popup, null, viewParam, clearsProgress: true);
+            Show(popup, null, viewParam, clearsProgress: true, putBack: covered);
         };
         covered.StartCloseAnimation(popup);
         Stack.Push(type);
@@ -93,7 +93,7 @@ public abstract partial class BasePopup
             Stack.Pop();
             top.GameObject.SetActive(false);
             var revealed = Popups[Stack.Peek()];
-            Show(revealed, top, revealed._viewParam, clearsProgress: false);
+            Show(revealed, top, revealed._viewParam, clearsProgress: false, putBack: null);
         };
         top.StartCloseAnimation(top);
     }
@@ -118,15 +118,50 @@ public abstract partial class BasePopup
         top.StartCloseAnimation(top);
     }
 
-    private static void Show(BasePopup popup, BasePopup previous, ViewParam viewParam, bool clearsProgress)
+    /// <summary>Switches the popup on and starts its open; false when it failed to start (see <see cref="Abandon"/>).</summary>
+    private static bool Show(BasePopup popup, BasePopup previous, ViewParam viewParam, bool clearsProgress, BasePopup putBack)
     {
         popup.GameObject.SetActive(true);
-        popup.OpenAnimationCompleted += () =>
+        Action opened = () =>
         {
             popup.State = ViewState.Open;
             UIManager.IsInputEnabled = true;
             if (clearsProgress) OpenInProgress = false;
         };
-        popup.StartOpenAnimation(previous, viewParam);
+        popup.OpenAnimationCompleted += opened;
+        try
+        {
+            popup.StartOpenAnimation(previous, viewParam);
+            return true;
+        }
+        catch (Exception error)
+        {
+            popup.OpenAnimationCompleted -= opened;
+            Abandon(popup, putBack, error);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The popup failed to start opening (a bag of the wrong type, a throwing hook or action): the error is logged, the
+    /// popup is switched off and leaves the stack, and <paramref name="putBack"/> (the popup it was to cover) returns
+    /// to the top. The popup then on top, if any, opens again with its own bag on the next frame; otherwise input is
+    /// back on at once.
+    /// </summary>
+    private static void Abandon(BasePopup failed, BasePopup putBack, Exception error)
+    {
+        Debug.LogException(error);
+        failed.State = ViewState.Close;
+        failed.GameObject.SetActive(false);
+        if (Stack.Count > 0 && Stack.Peek() == failed.GetType()) Stack.Pop();
+        if (putBack && (Stack.Count == 0 || Stack.Peek() != putBack.GetType())) Stack.Push(putBack.GetType());
+        if (Stack.Count > 0)
+        {
+            var below = Popups[Stack.Peek()];
+            EngineLoop.NextFrame(() => Show(below, null, below._viewParam, clearsProgress: true, putBack: null));
+            return;
+        }
+        UIManager.IsInputEnabled = true;
+        OpenInProgress = false;
     }
 }

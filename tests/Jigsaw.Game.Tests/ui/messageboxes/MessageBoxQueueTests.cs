@@ -17,6 +17,7 @@ public class MessageBoxQueueTests : IDisposable
         ViewsScene.AddBox<BoxB>();
         ViewsScene.AddBox<BoxC>();
         ViewsScene.AddBox<SingleBox>();
+        ViewsScene.AddBox<BoxWithParams>();
         ViewsScene.Run(BaseMessageBox.LoadAll(null));
     }
 
@@ -24,6 +25,24 @@ public class MessageBoxQueueTests : IDisposable
 
     private static void WaitOpen<T>() where T : BaseMessageBox =>
         ViewsScene.StepUntil(() => BaseMessageBox.IsOpen<T>() && UIManager.IsInputEnabled, typeof(T).Name + " did not open");
+
+    [Fact]
+    public void ABoxGivenABagOfTheWrongTypeIsLoggedAndTheNextRequestShows()
+    {
+        BaseMessageBox.Open<BoxWithParams>(new ViewParam());
+        BaseMessageBox.Open<BoxA>(null);
+
+        Assert.Contains(scene.Log.Lines, l => l.Type == LogType.Exception && l.Text.Contains(nameof(InvalidCastException)));
+        Assert.False(BaseMessageBox.Get<BoxWithParams>().GameObject.ActiveSelf);
+        WaitOpen<BoxA>();
+        Assert.Equal(1, BaseMessageBox.QueueCount);
+
+        BaseMessageBox.CloseLast();
+        ViewsScene.StepUntil(() => BaseMessageBox.IsQueueEmpty && UIManager.IsInputEnabled, "the box did not close");
+        BaseMessageBox.Open<BoxWithParams>(new ViewParam());
+        Assert.True(BaseMessageBox.IsQueueEmpty);
+        Assert.True(UIManager.IsInputEnabled);
+    }
 
     [Fact]
     public void ThreeBoxesAreShownInTurn()
@@ -181,10 +200,12 @@ public class MessageBoxQueueTests : IDisposable
         Resources.RegisterTemplate("UI/Test/Bare", () => UIObject.Create("Bare").GameObject);
         if (path != "none") BaseMessageBox.TypePath[typeof(PopupA)] = path;
 
+        int registered = View.Registered.Count;
+
         ViewsScene.Run(BaseMessageBox.Load(typeof(PopupA), null));
 
         Assert.True(scene.Log.Has(message, LogType.Error), string.Join("\n", scene.Log.Lines));
-        Assert.Equal(4, View.Registered.Count);
+        Assert.Equal(registered, View.Registered.Count);
     }
 
     [Fact]

@@ -73,6 +73,40 @@ public class PopupStackTests : IDisposable
     }
 
     [Fact]
+    public void ABagOfTheWrongTypeOnAnEmptyStackIsLoggedAndLeavesNothingOpen()
+    {
+        BasePopup.Open<PopupWithParams>(new ViewParam(), false);
+        HeadlessHost.Step();
+
+        Assert.Contains(scene.Log.Lines, l => l.Type == LogType.Exception && l.Text.Contains(nameof(InvalidCastException)));
+        Assert.True(UIManager.IsInputEnabled);
+        Assert.False(BasePopup.OpenInProgress);
+        Assert.True(BasePopup.IsStackEmpty);
+        Assert.False(BasePopup.Get<PopupWithParams>().GameObject.ActiveSelf);
+
+        OpenAndWait<PopupWithParams>(new PopupWithParams.Params());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABagOfTheWrongTypeOverAPopupBringsItBack(bool closeLast)
+    {
+        OpenAndWait<PopupA>();
+
+        BasePopup.Open<PopupWithParams>(new ViewParam(), closeLast);
+        ViewsScene.StepUntil(() => !BasePopup.OpenInProgress, "the failed open never ended");
+
+        Assert.Contains(scene.Log.Lines, l => l.Type == LogType.Exception && l.Text.Contains(nameof(InvalidCastException)));
+        Assert.True(UIManager.IsInputEnabled);
+        Assert.Same(BasePopup.Get<PopupA>(), BasePopup.Top);
+        Assert.Equal(1, BasePopup.StackCount);
+        Assert.True(BasePopup.IsOpen<PopupA>());
+        Assert.Equal(Vector2.Zero, BasePopup.Get<PopupA>().RectTransform.AnchoredPosition);
+        Assert.False(BasePopup.Get<PopupWithParams>().GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void WithCloseLastTheCoveredPopupLeavesTheStack()
     {
         OpenAndWait<PopupA>();

@@ -61,3 +61,8 @@ public sealed class BoxC : MessageBox { }
 public sealed class LateBox : MessageBox { }
 
 public sealed class SingleBox : MessageBox, ISingleMessageBox { }
+
+public sealed class BoxWithParams : MessageBox<BoxWithParams.Params>
+{
+    public sealed class Params : ViewParam { }
+}
