@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Jigsaw.Engine;
 using Jigsaw.Game.Puzzle;
@@ -7,11 +8,15 @@ namespace Jigsaw.Bench.Puzzle;
 /// <summary>
 /// One input step of a board whose pieces all lie loose below the picture: picking a piece, a drag frame
 /// while it is held, and the drop that tests it against every loose piece and joins it to its neighbour.
+/// Each benchmark runs once per iteration, far too seldom for the runtime to replace its first, unoptimised code,
+/// so the setup plays whole pick-drag-drop rounds for a few seconds first: the numbers are those of a board in play.
 /// </summary>
 [InvocationCount(1)]
 public class BoardFrameBenchmarks
 {
     private const int Held = 0, Neighbour = 1;
+    private const int WarmUpRounds = 50;
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
 
     private PuzzleController board;
     private Vector3[] scattered;
@@ -36,6 +41,7 @@ public class BoardFrameBenchmarks
             scattered[i] = new Vector3((float)random.NextDouble() * 10f - 5f, -12f + (float)random.NextDouble() * 2f, -(float)random.NextDouble());
         scattered[Held].Z = -1.1f;   // on top, so the press picks it
         Scatter();
+        WarmUp();
     }
 
     [GlobalSetup(Target = nameof(Drag))]
@@ -92,6 +98,22 @@ public class BoardFrameBenchmarks
         Vector3 solved = held.startPosition - board.pieces[Neighbour].startPosition;
         Vector3 target = board.pieces[Neighbour].transform.Position + solved;
         dropPointer = target + (grab - held.transform.Position);
+    }
+
+    /// <summary>Plays rounds until the runtime has optimised the input step (at least <see cref="WarmUpTime"/>).</summary>
+    private void WarmUp()
+    {
+        var clock = Stopwatch.StartNew();
+        for (int round = 0; round < WarmUpRounds || clock.Elapsed < WarmUpTime; round++)
+        {
+            BeforeDrop();
+            Drag();
+            Drop();
+            BeforePick();
+            Pick();
+        }
+        Scatter();
+        dragFrame = 0;
     }
 
     /// <summary>Picks the held piece and lets the tap time pass.</summary>
