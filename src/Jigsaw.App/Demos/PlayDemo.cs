@@ -32,6 +32,7 @@ public sealed class PlayDemo : IDemo
         new("--size", true, "N  pieces per side (3 to 12, default 4); a saved board resumes at its own size"),
         new("--rotation", false, "pieces start turned; tap a piece to turn it a quarter"),
         new("--level", true, "L  the level whose progress is saved and resumed (default 1)"),
+        new("--no-shadows", false, "pieces without their soft shadow"),
         new("--autoplay", false, "solve the board through the pointer; exit 0 after the win, 1 if not solved in time"),
         new("--autoplay-budget", true, "N  frames the autoplay may take (default 600 + 150 per piece)"),
         new("--halfway-screenshot", true, "FILE  with --autoplay in a window: save the frame when half the pieces are in place"),
@@ -60,6 +61,7 @@ public sealed class PlayDemo : IDemo
             session.autoplay = autoplay;
             session.halfwayScreenshot = halfway;
             session.autoplayBudget = budget;
+            session.shadows = !arguments.Has("--no-shadows");
         });
         SceneManager.LoadScene(SceneName);
     }
@@ -82,6 +84,7 @@ public sealed class PlayDemo : IDemo
         public bool autoplay;
         public string halfwayScreenshot;
         public int autoplayBudget;
+        public bool shadows;
 
         private LevelSave save;
         private Autoplayer autoplayer;
@@ -104,7 +107,9 @@ public sealed class PlayDemo : IDemo
                     ? $"Level {param.LevelNumber} resumes: {save.GetCompletedAmount()} of {save.Pieces.Length} pieces in place."
                     : $"Level {param.LevelNumber} starts: {param.size}×{param.size} pieces{(param.isRotationEnabled ? ", turned" : "")}.");
                 await SceneManager.LoadSceneAsync(PuzzleScene.Name, LoadSceneMode.Additive);
-                await RuntimePuzzleGenerator.Instance.GeneratePuzzle(param);
+                RuntimePuzzleGenerator generator = RuntimePuzzleGenerator.Instance;
+                generator.puzzleGenerator.useShadows = shadows;
+                await generator.GeneratePuzzle(param);
                 MainThread.OnPause += SaveOnPause;
                 GameController.Win += OnWin;
                 if (autoplay) StartAutoplay();

@@ -14,6 +14,7 @@ public partial class GameController
 
     protected override void Update()
     {
+        bool heldBefore = puzzle && puzzle.GetCurrentPiece() != null;
         if (puzzle && Time.TimeScale > 0f && !gameFinished)
         {
             if (UIManager.IsInputEnabled && !UIManager.IsPointerOverUI)
@@ -26,7 +27,8 @@ public partial class GameController
             }
             ProcessTimer();
         }
-        if (cameraScript && puzzle) cameraScript.Enabled = puzzle.GetCurrentPiece() == null;
+        // The release that drops a piece stays the board's: the camera does not take it as a tap of a double tap.
+        if (cameraScript && puzzle) cameraScript.Enabled = puzzle.GetCurrentPiece() == null && !heldBefore;
         ConfinePointer(AnyMouseButtonDown() && !UIManager.IsPointerOverUI);
     }
 

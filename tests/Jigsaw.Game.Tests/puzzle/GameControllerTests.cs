@@ -26,6 +26,7 @@ public sealed class GameControllerTests : IDisposable
     {
         DataController.Data.IsSounds = sounds;
         AudioSystem.Recorder.Clear();
+        table.SpreadLoosePieces();
         int id = table.TopLoosePiece();
         Vector3 centre = Board.pieces[id].renderer.Bounds.Center;
 
@@ -94,6 +95,23 @@ public sealed class GameControllerTests : IDisposable
 
         Assert.True(table.Driver.CameraScript.InMovement);
         Assert.Null(Board.GetCurrentPiece());
+    }
+
+    [Fact]
+    public void TheReleaseThatDropsAPieceIsNoTapOfADoubleTap()
+    {
+        PlayTable.Feed.MousePosition = table.ScreenOf(Vector3.Zero);
+        PlayTable.Feed.Scroll(new Vector2(0f, 3f));
+        HeadlessHost.Step();
+        float zoomed = table.Camera.OrthographicSize;
+        Assert.True(zoomed < table.Driver.CameraScript.InitialZoom);
+        int id = table.TopLoosePiece();
+
+        table.DragPieceTo(id, table.Board.pieces[id].transform.Position + new Vector3(0.2f, 0f, 0f));
+        table.Press(Vector3.Zero);
+        table.Release();
+
+        Assert.Equal(zoomed, table.Camera.OrthographicSize);
     }
 
     [Fact]

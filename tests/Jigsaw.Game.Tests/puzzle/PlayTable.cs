@@ -57,6 +57,14 @@ internal sealed class PlayTable : IDisposable
         return new Vector2(screen.X, screen.Y);
     }
 
+    /// <summary>Lays the loose pieces out in one row below the frame, apart, so that no drop can join two of them.</summary>
+    public void SpreadLoosePieces()
+    {
+        float y = Board.puzzleBounds.Min.Y - 2f;
+        for (int k = 0; k < Board.movedPieces.Count; k++)
+            Board.MovePiece(Board.movedPieces[k], new Vector3(-8f + 2.5f * k, y, -0.5f), false, 0f, false);
+    }
+
     /// <summary>A loose piece nobody lies on, so that pressing its centre picks it.</summary>
     public int TopLoosePiece()
     {

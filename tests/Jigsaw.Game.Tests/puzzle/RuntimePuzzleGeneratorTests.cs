@@ -59,6 +59,7 @@ public sealed class RuntimePuzzleGeneratorTests
     {
         using var table = new PlayTable(4, rotation: true);
         Assert.All(table.Board.pieces, p => Assert.Equal(0f, p.transform.EulerAngles.Z % 90f, 2));
+        table.SpreadLoosePieces();
         int id = table.TopLoosePiece();
         Transform piece = table.Board.pieces[id].transform;
         float before = piece.EulerAngles.Z;
