@@ -72,7 +72,8 @@ public static class RaylibWindowHost
             if (Rl.IsWindowMinimized())
             {
                 Application.SendPause(true);
-                closeRequested |= Poll(clock.Elapsed + MinimisedPollInterval, clock);
+                Thread.Sleep(MinimisedPollInterval);
+                closeRequested |= PollOnce();
                 resumed = true;
                 continue;
             }
@@ -99,18 +100,31 @@ public static class RaylibWindowHost
         return frames;
     }
 
-    /// <summary>Polls the window's input about every millisecond until the deadline; true when closing was asked for.</summary>
+    /// <summary>
+    /// Waits until the deadline, polling the window's input after every millisecond of sleep and once at the end
+    /// (the last fraction of a millisecond is spun, not slept); true when closing was asked for.
+    /// </summary>
     private static bool Poll(TimeSpan until, Stopwatch clock)
     {
         bool close = false;
         for (var left = until - clock.Elapsed; left > TimeSpan.Zero; left = until - clock.Elapsed)
         {
-            Thread.Sleep(left < PollInterval ? left : PollInterval);
-            Rl.PollInputEvents();
-            RaylibInput.Collect(Input.Feed);
-            close |= Rl.WindowShouldClose();
+            if (left < PollInterval)
+            {
+                Thread.Yield();
+                continue;
+            }
+            Thread.Sleep(PollInterval);
+            close |= PollOnce();
         }
-        return close;
+        return PollOnce() | close;
+    }
+
+    private static bool PollOnce()
+    {
+        Rl.PollInputEvents();
+        RaylibInput.Collect(Input.Feed);
+        return Rl.WindowShouldClose();
     }
 
     private static TimeSpan FrameLength() => TimeSpan.FromSeconds(1.0 / Math.Max(1, Time.TargetFrameRate));
