@@ -77,8 +77,14 @@ public abstract partial class BaseMessageBox
         head.StartCloseAnimation(null);
     }
 
+    /// <summary>Switches the box on and starts its open — a frame later when the box is still ending its own close.</summary>
     private static void Show(BaseMessageBox box, BaseMessageBox previous, ViewParam viewParam)
     {
+        if (box.IsEndingClose)
+        {
+            EngineLoop.NextFrame(() => Show(box, previous, viewParam));
+            return;
+        }
         box.GameObject.SetActive(true);
         Action opened = () =>
         {
@@ -99,8 +105,8 @@ public abstract partial class BaseMessageBox
 
     /// <summary>
     /// The head box failed to start opening (a bag of the wrong type, a throwing hook or action): the error is logged,
-    /// the box is switched off and its request leaves the queue. The next request, if any, is shown on the next frame;
-    /// otherwise input is back on at once.
+    /// the box is switched off and its request leaves the queue. The next request, if any, is shown; otherwise input is
+    /// back on.
     /// </summary>
     private static void Abandon(BaseMessageBox failed, Exception error)
     {
@@ -108,20 +114,12 @@ public abstract partial class BaseMessageBox
         failed.State = ViewState.Close;
         failed.GameObject.SetActive(false);
         if (Queue.Count > 0) Queue.Dequeue();
-        if (Queue.Count > 0)
+        if (Queue.Count == 0)
         {
-            EngineLoop.NextFrame(() =>
-            {
-                if (Queue.Count == 0)
-                {
-                    UIManager.IsInputEnabled = true;
-                    return;
-                }
-                var next = Queue.Peek();
-                Show(MessageBoxes[next.Type], null, next.Param);
-            });
+            UIManager.IsInputEnabled = true;
             return;
         }
-        UIManager.IsInputEnabled = true;
+        var next = Queue.Peek();
+        Show(MessageBoxes[next.Type], null, next.Param);
     }
 }

@@ -36,6 +36,11 @@ public abstract partial class BasePage
 
     private static void Show(BasePage open, BasePage closed, ViewParam param, Type[] stackBefore)
     {
+        if (open.IsEndingClose)
+        {
+            EngineLoop.NextFrame(() => Show(open, closed, param, stackBefore));
+            return;
+        }
         open.GameObject.SetActive(true);
         Action opened = () =>
         {
@@ -58,8 +63,8 @@ public abstract partial class BasePage
     /// <summary>
     /// The page to open failed to start (a bag of the wrong type, a throwing hook or action): the error is logged, the
     /// page is switched off again and the stack put back as it was before the request. The page that was left, if any,
-    /// opens again with its own bag on the next frame (after its close has fully ended) and ends the transition;
-    /// otherwise the transition ends at once. Input is back on either way.
+    /// opens again with its own bag and ends the transition; otherwise the transition ends at once. Input is back on
+    /// either way.
     /// </summary>
     private static void Abandon(BasePage failed, BasePage left, Type[] stackBefore, Exception error)
     {
@@ -73,7 +78,7 @@ public abstract partial class BasePage
         }
         if (left && left != failed)
         {
-            EngineLoop.NextFrame(() => Show(left, null, left._viewParam, null));
+            Show(left, null, left._viewParam, null);
             return;
         }
         Fader.Hide().Forget();

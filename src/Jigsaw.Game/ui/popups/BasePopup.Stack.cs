@@ -118,9 +118,17 @@ public abstract partial class BasePopup
         top.StartCloseAnimation(top);
     }
 
-    /// <summary>Switches the popup on and starts its open; false when it failed to start (see <see cref="Abandon"/>).</summary>
+    /// <summary>
+    /// Switches the popup on and starts its open — a frame later when the popup is still ending its own close; false
+    /// when it failed to start (see <see cref="Abandon"/>).
+    /// </summary>
     private static bool Show(BasePopup popup, BasePopup previous, ViewParam viewParam, bool clearsProgress, BasePopup putBack)
     {
+        if (popup.IsEndingClose)
+        {
+            EngineLoop.NextFrame(() => Show(popup, previous, viewParam, clearsProgress, putBack));
+            return true;
+        }
         popup.GameObject.SetActive(true);
         Action opened = () =>
         {
@@ -145,8 +153,7 @@ public abstract partial class BasePopup
     /// <summary>
     /// The popup failed to start opening (a bag of the wrong type, a throwing hook or action): the error is logged, the
     /// popup is switched off and leaves the stack, and <paramref name="putBack"/> (the popup it was to cover) returns
-    /// to the top. The popup then on top, if any, opens again with its own bag on the next frame; otherwise input is
-    /// back on at once.
+    /// to the top. The popup then on top, if any, opens again with its own bag; otherwise input is back on at once.
     /// </summary>
     private static void Abandon(BasePopup failed, BasePopup putBack, Exception error)
     {
@@ -158,7 +165,7 @@ public abstract partial class BasePopup
         if (Stack.Count > 0)
         {
             var below = Popups[Stack.Peek()];
-            EngineLoop.NextFrame(() => Show(below, null, below._viewParam, clearsProgress: true, putBack: null));
+            Show(below, null, below._viewParam, clearsProgress: true, putBack: null);
             return;
         }
         UIManager.IsInputEnabled = true;

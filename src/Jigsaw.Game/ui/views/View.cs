@@ -43,6 +43,12 @@ public abstract class View : Element
 
     public ViewState ViewState => State;
 
+    /// <summary>
+    /// True while the close completion runs: its subscribers, then <see cref="OnCloseComplete"/>. A registry that would
+    /// open this same view from there waits a frame, or the view's own closing step (parking it) would follow the open.
+    /// </summary>
+    protected internal bool IsEndingClose { get; private set; }
+
     /// <summary>Every view type a registry has registered.</summary>
     public static IReadOnlyCollection<Type> Registered => registered;
 
@@ -102,8 +108,16 @@ public abstract class View : Element
     {
         var subscribers = closeAnimationComplete;
         closeAnimationComplete = null;
-        subscribers?.Invoke();
-        OnCloseComplete();
+        IsEndingClose = true;
+        try
+        {
+            subscribers?.Invoke();
+            OnCloseComplete();
+        }
+        finally
+        {
+            IsEndingClose = false;
+        }
     }
 
     /// <summary>Hands this view to the back router.</summary>

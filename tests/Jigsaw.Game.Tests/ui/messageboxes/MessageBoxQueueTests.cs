@@ -45,6 +45,24 @@ public class MessageBoxQueueTests : IDisposable
     }
 
     [Fact]
+    public void RequestsOfOneBoxTypeAreEachShownOnScreenInTurn()
+    {
+        var opened = new List<int>();
+        BaseMessageBox.Open<BoxA>(new ViewParam { Open = () => opened.Add(1) });
+        BaseMessageBox.Open<BoxA>(new ViewParam { Open = () => opened.Add(2) });
+        WaitOpen<BoxA>();
+
+        BaseMessageBox.CloseLast();
+        ViewsScene.StepUntil(() => BaseMessageBox.QueueCount == 1 && BaseMessageBox.IsOpen<BoxA>() && UIManager.IsInputEnabled,
+            "the second request did not show");
+
+        var box = BaseMessageBox.Get<BoxA>();
+        Assert.Equal(new[] { 1, 2 }, opened);
+        Assert.True(box.GameObject.ActiveSelf);
+        Assert.Equal(Vector2.Zero, box.RectTransform.AnchoredPosition);
+    }
+
+    [Fact]
     public void ThreeBoxesAreShownInTurn()
     {
         BaseMessageBox.Open<BoxA>(null);

@@ -107,6 +107,24 @@ public class PopupStackTests : IDisposable
     }
 
     [Fact]
+    public void APopupRequestedAgainWhileItOpensShowsOnScreenOnceItHasClosed()
+    {
+        BasePopup.Open<PopupA>(null, false);
+        BasePopup.Open<PopupA>(null, false);
+        ViewsScene.StepUntil(() => BasePopup.IsOpen<PopupA>() && UIManager.IsInputEnabled, "A did not open");
+        Assert.Single(BasePopup.QueuedRequests);
+
+        BasePopup.CloseLast();
+        ViewsScene.StepUntil(() => BasePopup.IsOpen<PopupA>() && UIManager.IsInputEnabled, "the queued request did not open");
+
+        var a = BasePopup.Get<PopupA>();
+        Assert.True(a.GameObject.ActiveSelf);
+        Assert.Equal(Vector2.Zero, a.RectTransform.AnchoredPosition);
+        Assert.Equal(1, BasePopup.StackCount);
+        Assert.Empty(BasePopup.QueuedRequests);
+    }
+
+    [Fact]
     public void WithCloseLastTheCoveredPopupLeavesTheStack()
     {
         OpenAndWait<PopupA>();
