@@ -23,8 +23,9 @@ public sealed class WindowOptions
 /// <summary>
 /// Runs the engine in a resizable Raylib window: input each frame, screen size on resize, pause on minimise,
 /// focus changes, and the quit sequence (pause(true) first) when the window closes, a frame limit is reached or
-/// the application asks to quit. The host paces frames itself and polls input about every millisecond while it
-/// waits for the next frame, so a click shorter than a frame (a tap-to-click, a synthetic click) is not lost.
+/// the application asks to quit. The host paces frames itself on a fixed grid of 1 / <see cref="Time.TargetFrameRate"/>
+/// (starting afresh after falling more than a frame behind) and polls input about every millisecond while it waits
+/// for the next frame, so a click shorter than a frame (a tap-to-click, a synthetic click) is not lost.
 /// </summary>
 public static class RaylibWindowHost
 {
@@ -65,7 +66,7 @@ public static class RaylibWindowHost
         int frames = 0;
         bool closeRequested = false;
         var clock = Stopwatch.StartNew();
-        TimeSpan frameStart = TimeSpan.Zero;
+        TimeSpan frameStart = TimeSpan.Zero, nextFrame = TimeSpan.Zero;
         bool resumed = true;
         while (!closeRequested && !Application.QuitRequested)
         {
@@ -84,6 +85,8 @@ public static class RaylibWindowHost
             var now = clock.Elapsed;
             float delta = (float)(resumed ? FrameLength() : now - frameStart).TotalSeconds;
             frameStart = now;
+            if (resumed || now - nextFrame > FrameLength()) nextFrame = now;
+            nextFrame += FrameLength();
             resumed = false;
 
             bool last = options.Frames > 0 && frames + 1 >= options.Frames;
@@ -95,7 +98,7 @@ public static class RaylibWindowHost
             closeRequested |= Rl.WindowShouldClose();
             frames++;
             if (last) break;
-            closeRequested |= Poll(frameStart + FrameLength(), clock);
+            closeRequested |= Poll(nextFrame, clock);
         }
         return frames;
     }
