@@ -70,6 +70,7 @@ public static class RaylibWindowHost
         bool resumed = true;
         while (!closeRequested && !Application.QuitRequested)
         {
+            Application.SendFocus(Rl.IsWindowFocused());
             if (Rl.IsWindowMinimized())
             {
                 Application.SendPause(true);
@@ -79,7 +80,6 @@ public static class RaylibWindowHost
                 continue;
             }
             Application.SendPause(false);
-            Application.SendFocus(Rl.IsWindowFocused());
             RaylibCursor.Apply();
             Screen.SetSize(Math.Max(1, Rl.GetScreenWidth()), Math.Max(1, Rl.GetScreenHeight()));
             var now = clock.Elapsed;
