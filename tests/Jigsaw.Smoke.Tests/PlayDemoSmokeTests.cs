@@ -31,14 +31,16 @@ public class PlayDemoSmokeTests
     [Fact]
     public void ClosingSavesTheBoardAndTheNextRunResumesAndWinsIt()
     {
-        var first = JigsawApp.RunHeadless("--demo", "play", "--size", "5", "--headless", "--frames", "20");
-        Assert.True(first.ExitCode == 0, first.ToString());
+        var first = JigsawApp.RunHeadless("--demo", "play", "--size", "5", "--autoplay", "--autoplay-budget", "150", "--headless", "--frames", "1000");
+        Assert.True(first.ExitCode == 1, first.ToString());
         Assert.Contains("Level 1 starts: 5×5 pieces.", first.Output);
         Assert.True(File.Exists(Path.Combine(first.DataDir, "LevelSavings.dat")), first.ToString());
 
         var second = JigsawApp.RunHeadless("--demo", "play", "--size", "8", "--autoplay", "--headless", "--frames", "20000", "--data-dir", first.DataDir);
         Assert.True(second.ExitCode == 0, second.ToString());
-        Assert.Contains("Level 1 resumes: 0 of 25 pieces in place.", second.Output);
+        var resumed = System.Text.RegularExpressions.Regex.Match(second.Output, @"Level 1 resumes: (\d+) of 25 pieces in place\.");
+        Assert.True(resumed.Success, second.ToString());
+        Assert.InRange(int.Parse(resumed.Groups[1].Value), 3, 24);
         Assert.Contains("Level 1 won: 5×5 pieces.", second.Output);
 
         var third = JigsawApp.RunHeadless("--demo", "play", "--size", "3", "--headless", "--frames", "5", "--data-dir", first.DataDir);

@@ -17,9 +17,6 @@ internal sealed class Autoplayer : Behaviour
     /// <summary>Game seconds between two taps, longer than the board's pause between turns.</summary>
     private const float TurnPause = 0.3f;
 
-    /// <summary>Degrees from upright below which a piece counts as turned right.</summary>
-    private const float UprightTolerance = 1f;
-
     private enum Phase
     {
         Idle,
@@ -108,7 +105,7 @@ internal sealed class Autoplayer : Behaviour
             Release();
             return;
         }
-        if (board.randomizeRotation && Mathf.Abs(Mathf.DeltaAngle(held.transform.Rotation.EulerAngles.Z, 0f)) > UprightTolerance)
+        if (board.randomizeRotation && Mathf.Abs(Mathf.DeltaAngle(PuzzleController.ViewAngle(held.transform), 0f)) > board.allowedRotation)
         {
             Feed.ReleaseMouse(0);
             waitUntil = Time.GameTime + TurnPause;

@@ -12,7 +12,7 @@ namespace Jigsaw.Game.GameFlow;
 public static class LevelResume
 {
     /// <summary>Loose pieces turned by less than this many degrees count as unturned.</summary>
-    private const float TurnTolerance = 1f;
+    private const float TurnTolerance = 5f;
 
     /// <summary>
     /// The level's progress entry, ready for the board the parameters now describe: an entry with saved pieces sets

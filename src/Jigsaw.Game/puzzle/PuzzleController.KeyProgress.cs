@@ -28,7 +28,7 @@ public partial class PuzzleController
             Transform piece = pieces[id].transform;
             Vector3 p = piece.Position;
             positions.Append(id).Append('/').Append(p.X).Append('/').Append(p.Y).Append('/').Append(p.Z).Append('/')
-                .Append(piece.EulerAngles.Z).Append('|');
+                .Append(ViewAngle(piece)).Append('|');
         }
         Prefs.SetString(_saveKey + PositionsSuffix, positions.ToString());
     }

@@ -27,7 +27,7 @@ public partial class PuzzleController
             entry.PosX = position.X;
             entry.PosY = position.Y;
             entry.PosZ = position.Z;
-            entry.Rotation = NormalizedAngle(piece.transform.Rotation.EulerAngles.Z);
+            entry.Rotation = ViewAngle(piece.transform);
             entry.IsInPlace = inPlace;
         }
         saveData.HasData = true;
@@ -105,10 +105,14 @@ public partial class PuzzleController
         piece.Rotation = Quaternion.Euler(euler.X, euler.Y, degrees);
     }
 
-    /// <summary>The angle in [0, 360).</summary>
-    private static float NormalizedAngle(float degrees)
+    /// <summary>
+    /// How far the piece is turned about the view axis, in [0, 360): read from the z and w of its rotation alone, so
+    /// the lean a held piece gets while dragged (the x and y the drag writes) does not count.
+    /// </summary>
+    public static float ViewAngle(Transform piece)
     {
-        float angle = degrees % 360f;
+        Quaternion q = piece.Rotation;
+        float angle = 2f * MathF.Atan2(q.Z, q.W) * Mathf.Rad2Deg % 360f;
         if (angle < 0f) angle += 360f;
         return angle >= 360f ? 0f : angle;
     }

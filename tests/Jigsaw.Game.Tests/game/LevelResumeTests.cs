@@ -60,8 +60,8 @@ public sealed class LevelResumeTests : IDisposable
 
     [Theory]
     [InlineData(90f, false, true)]
-    [InlineData(0.5f, false, false)]
-    [InlineData(359.5f, false, false)]
+    [InlineData(3f, false, false)]
+    [InlineData(357f, false, false)]
     [InlineData(180f, true, false)]
     public void ALoosePieceSavedTurnedSwitchesRotationOn(float angle, bool inPlace, bool rotation)
     {

@@ -117,6 +117,22 @@ public sealed class ProgressTests : IDisposable
     }
 
     [Fact]
+    public void ALeaningPieceIsSavedWithItsTurnInTheViewOnly()
+    {
+        PuzzleController board = ScatteredBoard();
+        Transform piece = board.pieces[3].transform;
+        Quaternion leaning = Quaternion.Euler(0f, 0f, 90f);
+        leaning.X = 0.15f;
+        leaning.Y = 0.1f;
+        piece.Rotation = leaning;
+        LevelSave save = Record(3);
+
+        board.SaveProgress(save);
+
+        Assert.Equal(90f, save.Pieces[3].Rotation, 0.01f);
+    }
+
+    [Fact]
     public void ADamagedEntryLeavesItsPieceWhereItIs()
     {
         PuzzleController board = ScatteredBoard();
