@@ -27,6 +27,9 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
     /// <summary>World height of one piece's base square, whatever the picture's resolution.</summary>
     public float pieceWorldSize = 1f;
 
+    /// <summary>The frame and tray of the board being played, framed again when the window changes size.</summary>
+    private Bounds playArea;
+
     /// <summary>The board camera's zoom limits for a board of <paramref name="size"/> × <paramref name="size"/>.</summary>
     public static Vector2 ZoomLimitsFor(int size) =>
         new(2f, Mathf.Lerp(-2f, -8f, Mathf.Clamp01((size - LevelParams.MinSize) / 9f)));
@@ -69,7 +72,7 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
     {
         while (!puzzleGenerator.puzzle) yield return null;
         PuzzleController board = puzzleGenerator.puzzle;
-        Bounds playArea = BoardLayout.PlayArea(board);
+        playArea = BoardLayout.PlayArea(board);
         board.DecomposePuzzle(true, null);
         gameController.puzzle = board;
         if (generateBackground)
@@ -99,6 +102,20 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
     {
         if (gameController && gameController.puzzle) Destroy(gameController.puzzle.GameObject);
         Destroy(GameObject);
+    }
+
+    protected override void OnEnable() => Screen.Resized += FrameAgain;
+
+    protected override void OnDisable() => Screen.Resized -= FrameAgain;
+
+    /// <summary>A new window size shows the whole frame and tray again, as at the start.</summary>
+    private void FrameAgain(int oldWidth, int oldHeight)
+    {
+        if (!gameController || !gameController.Enabled || !gameController.puzzle || gameController.IsGameFinished) return;
+        BoardLayout.FrameCamera(BoardCamera, playArea);
+        if (gameController.CameraScript is not { } cameraScript) return;
+        cameraScript.ReInit();
+        cameraScript.FitPanLimits(playArea);
     }
 
     private Camera BoardCamera => gameController.gameCamera ? gameController.gameCamera : gameController.GetComponent<Camera>() ?? Camera.Main;

@@ -24,6 +24,18 @@ public sealed class BoardLayoutTests
     }
 
     [Fact]
+    public void ANarrowerWindowShowsTheFrameAndTrayWholeAgain()
+    {
+        using var table = new PlayTable(8);
+
+        Screen.SetSize(800, 700);
+
+        AssertInView(table.Camera, table.Board.puzzleBounds, "frame");
+        foreach (PuzzlePiece piece in table.Board.pieces) AssertInView(table.Camera, piece.renderer.Bounds, piece.transform.Name);
+        Assert.Equal(table.Camera.OrthographicSize, table.Driver.CameraScript.InitialZoom);
+    }
+
+    [Fact]
     public void TwelveByTwelvePiecesAreLargeEnoughToGrabInTheDefaultWindow()
     {
         using var table = new PlayTable(12, rotation: true);
