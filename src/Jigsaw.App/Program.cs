@@ -7,7 +7,7 @@ namespace Jigsaw.App;
 public static class Program
 {
     /// <summary>The scene shown without --demo.</summary>
-    public const string DefaultDemo = PlaceholderDemo.DemoName;
+    public const string DefaultDemo = PlayDemo.DemoName;
 
     public static int Main(string[] args)
     {

@@ -9,7 +9,7 @@ public class WindowSmokeTests
     public void WindowRunsThirtyFramesAndSavesAScreenshotOfTheWindow()
     {
         var shot = Path.Combine(Path.GetTempPath(), "jigsaw-smoke-" + Guid.NewGuid().ToString("N"), "shot.png");
-        var run = JigsawApp.RunWindow("--frames", "30", "--screenshot", shot);
+        var run = JigsawApp.RunWindow("--demo", "placeholder", "--frames", "30", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Frames: 30", run.Output);

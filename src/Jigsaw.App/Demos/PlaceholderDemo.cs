@@ -9,7 +9,7 @@ public sealed class PlaceholderDemo : IDemo
     public const string SceneName = "Placeholder";
 
     public string Name => DemoName;
-    public string Description => "a draggable picture under a zoomable camera (the default scene)";
+    public string Description => "a draggable picture under a zoomable camera (the engine's first proof)";
     public IReadOnlyList<DemoOption> Options { get; } = Array.Empty<DemoOption>();
 
     public void Build(DemoArguments arguments)

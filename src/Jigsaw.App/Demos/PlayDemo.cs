@@ -17,13 +17,14 @@ namespace Jigsaw.App;
 public sealed class PlayDemo : IDemo
 {
     public const string SceneName = "PlayDemo";
+    public const string DemoName = "play";
 
     /// <summary>Frames an autoplay may take per piece (turns included), beyond a fixed start-up allowance.</summary>
     private const int FramesPerPiece = 150;
 
     private const int StartUpFrames = 600;
 
-    public string Name => "play";
+    public string Name => DemoName;
     public string Description => "play a level: drag the scattered pieces into the frame; closing saves, running it again resumes";
 
     public IReadOnlyList<DemoOption> Options { get; } =
