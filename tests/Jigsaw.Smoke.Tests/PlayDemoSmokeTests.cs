@@ -47,11 +47,13 @@ public class PlayDemoSmokeTests
         Assert.Contains("Level 1 starts: 3×3 pieces.", third.Output);
     }
 
-    [Fact]
-    public void AnAutoplayThatRunsOutOfFramesFails()
+    [Theory]
+    [InlineData("30", "1000", "Autoplay: not solved within 30 frames: 30 frames")]
+    [InlineData("5000", "40", "Autoplay: stopped before the board was solved: ")]
+    public void AnAutoplayThatRunsOutOfFramesFails(string budget, string frames, string message)
     {
-        var run = JigsawApp.RunHeadless("--demo", "play", "--size", "3", "--autoplay", "--autoplay-budget", "30", "--headless", "--frames", "1000");
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains("Autoplay: not solved within 30 frames: 30 frames", run.Output);
+        var run = JigsawApp.RunHeadless("--demo", "play", "--size", "3", "--autoplay", "--autoplay-budget", budget, "--headless", "--frames", frames);
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains(message, run.Output);
     }
 }

@@ -33,8 +33,11 @@ internal sealed class Autoplayer : Behaviour
     /// <summary>Where to save a screenshot once half of the pieces are in place (window only), or null.</summary>
     public string halfwayScreenshot;
 
-    /// <summary>Raised once: true when the board was solved, false when the budget ran out.</summary>
+    /// <summary>Raised once: true when the board was solved, false when the budget ran out or the game quit first.</summary>
     public event Action<bool, string> Finished;
+
+    /// <summary>True when the frame budget ran out before the win.</summary>
+    public bool OutOfBudget { get; private set; }
 
     private FrameStats stats;
     private Phase phase;
@@ -58,11 +61,15 @@ internal sealed class Autoplayer : Behaviour
 
     protected override void OnDisable() => stats?.Dispose();
 
+    /// <summary>A quit before the win (a frame limit, the window closed) is an unsolved board, not a success.</summary>
+    protected override void OnApplicationQuit() => End(false);
+
     protected override void LateUpdate()
     {
         if (done) return;
         if (stats.Frames >= frameBudget)
         {
+            OutOfBudget = true;
             End(false);
             return;
         }

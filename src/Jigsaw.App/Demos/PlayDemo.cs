@@ -146,7 +146,9 @@ public sealed class PlayDemo : IDemo
             autoplayer.halfwayScreenshot = halfwayScreenshot;
             autoplayer.Finished += (solved, report) =>
             {
-                Console.WriteLine(solved ? "Autoplay: solved: " + report : "Autoplay: not solved within " + autoplayer.frameBudget + " frames: " + report);
+                Console.WriteLine(solved ? "Autoplay: solved: " + report
+                    : autoplayer.OutOfBudget ? "Autoplay: not solved within " + autoplayer.frameBudget + " frames: " + report
+                    : "Autoplay: stopped before the board was solved: " + report);
                 Environment.ExitCode = solved ? 0 : 1;
                 Application.Quit();
             };
