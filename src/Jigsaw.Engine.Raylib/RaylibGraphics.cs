@@ -20,6 +20,13 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     /// <summary>Set to a PNG path to save the next rendered frame there.</summary>
     public void CaptureNextFrame(string path) => screenshotPath = path;
 
+    /// <summary>Saves the frame just rendered (before it is presented) as a PNG at path.</summary>
+    public void CaptureRenderedFrame(string path)
+    {
+        screenshotPath = path;
+        SaveScreenshot();
+    }
+
     /// <summary>True once the requested screenshot was written.</summary>
     public bool ScreenshotSaved { get; private set; }
 

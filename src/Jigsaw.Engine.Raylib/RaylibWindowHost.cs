@@ -93,6 +93,8 @@ public static class RaylibWindowHost
             if (last && options.ScreenshotPath != null) graphics.CaptureNextFrame(options.ScreenshotPath);
             Rl.BeginDrawing();
             EngineLoop.RunFrame(delta);
+            // A run that quits by itself before its frame limit still leaves its last frame as the screenshot.
+            if (Application.QuitRequested && !last && options.ScreenshotPath != null) graphics.CaptureRenderedFrame(options.ScreenshotPath);
             Rl.EndDrawing();
             RaylibInput.Collect(Input.Feed);
             closeRequested |= Rl.WindowShouldClose();

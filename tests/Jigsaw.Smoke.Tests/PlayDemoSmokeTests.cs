@@ -13,8 +13,9 @@ public class PlayDemoSmokeTests
     [Fact]
     public void AutoplaySolvesAFourByFourBoardInTheWindow()
     {
-        string shot = Path.Combine(Path.GetTempPath(), "jigsaw-play-" + Guid.NewGuid().ToString("N"), "halfway.png");
-        var run = JigsawApp.RunWindow("--demo", "play", "--size", "4", "--autoplay", "--halfway-screenshot", shot);
+        string folder = Path.Combine(Path.GetTempPath(), "jigsaw-play-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(folder, "halfway.png"), last = Path.Combine(folder, "last.png");
+        var run = JigsawApp.RunWindow("--demo", "play", "--size", "4", "--autoplay", "--halfway-screenshot", shot, "--screenshot", last);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Level 1 won: 4×4 pieces.", run.Output);
@@ -26,6 +27,8 @@ public class PlayDemoSmokeTests
             for (int x = 40; x < 1240; x += 4, total++)
                 if (IsTable(png.Pixel(x, y))) table++;
         Assert.InRange(table, total / 2, total - total / 50);
+        // The run quit by itself after the win, before any frame limit: its last frame is still the screenshot.
+        PngCheck.Load(last).AssertSize(1280, 800).AssertNotFlat(64);
     }
 
     [Fact]
