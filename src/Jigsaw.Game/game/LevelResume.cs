@@ -21,7 +21,7 @@ public static class LevelResume
     /// </summary>
     public static LevelSave Prepare(LevelParams param)
     {
-        LevelSave save = LevelProgressionSavings.Instance.GetSave(param.LevelNumber, param.size);
+        LevelSave save = LevelProgressionSavings.Instance.GetSave(param);
         if (save.HasData && DescribesBoard(save))
         {
             if (save.Width != param.size)

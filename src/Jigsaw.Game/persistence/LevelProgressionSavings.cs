@@ -1,3 +1,4 @@
+using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Persistence.Nrbf;
 using Pellatrix.DailyChallenge;
 
@@ -35,6 +36,9 @@ public class LevelProgressionSavings : DataManager<LevelProgressionSavings.Model
             return cache;
         }
     }
+
+    /// <summary>The entry of the launch's level, or a new empty one of the launch's size. Nothing is written.</summary>
+    public LevelSave GetSave(LevelParams parameters) => GetSave(parameters.LevelNumber, parameters.size);
 
     /// <summary>The entry of <paramref name="level"/>, or a new empty one of <paramref name="size"/> × <paramref name="size"/> pieces added for it. Nothing is written.</summary>
     public LevelSave GetSave(int level, int size)

@@ -1,3 +1,4 @@
+using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Persistence;
 using Pellatrix.DailyChallenge;
 using Xunit;
@@ -22,7 +23,7 @@ public sealed class LevelProgressionSavingsTests : IDisposable
     [Fact]
     public void GetSaveTwiceGivesTheSameEntryAndAddsOne()
     {
-        LevelSave first = savings.GetSave(7, 5);
+        LevelSave first = savings.GetSave(new LevelParams(7, 5, false));
         LevelSave second = savings.GetSave(7, 9);
 
         Assert.Same(first, second);
