@@ -36,7 +36,10 @@ public static class RaylibWindowHost
     public static int Run(WindowOptions options, Action boot)
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        // No multisampling: it shades a pixel once, at its centre, for all its samples, so where a sprite's
+        // transparent margin overlaps the edge of its neighbour (a puzzle tab band over the next piece) the samples
+        // past that edge get the margin's transparent colour and show a dark seam. Sprite outlines come from alpha.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("Cannot open a window (no display?).");
         try

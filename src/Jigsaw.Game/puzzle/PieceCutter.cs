@@ -20,9 +20,7 @@ internal static class PieceCutter
         {
             T element = createElement(edges[i], topPixels, leftPixels);
             element.texture = PuzzleGenerator_Runtime.ExtractFromImage(image, element, i % cols, i / cols, baseSize, ratio);
-            element.pivot = new Vector2(
-                ratio.X * (element.pixelOffset.X / element.texture.Width),
-                1f - ratio.Y * (element.pixelOffset.Y / element.texture.Height));
+            element.pivot = PieceBlock.Of(element, i % cols, i / cols, baseSize, ratio, image.Height).Pivot;
             grid[i] = element;
         });
     }

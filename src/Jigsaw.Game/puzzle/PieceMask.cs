@@ -76,24 +76,23 @@ internal static class PieceMask
     }
 
     /// <summary>
-    /// Copies a <paramref name="targetWidth"/> × <paramref name="targetHeight"/> block of packed RGBA pixels from
-    /// <paramref name="source"/> (rows <paramref name="sourceStride"/> pixels apart) into <paramref name="target"/>,
-    /// multiplying each alpha by the mask cell under it (nearest-lower sampling when the sizes differ).
+    /// Copies a <c>maskColumns.Length</c> × <c>maskRows.Length</c> block of packed RGBA pixels from <paramref name="source"/>
+    /// (rows <paramref name="sourceStride"/> pixels apart) into <paramref name="target"/>, multiplying each alpha by the
+    /// mask cell in column <c>maskColumns[x]</c> and row <c>maskRows[y]</c> of the mask.
     /// </summary>
-    public static void Apply(ReadOnlySpan<uint> source, int sourceStride, Span<uint> target, int targetWidth, int targetHeight,
-        ReadOnlySpan<float> mask, int maskWidth, int maskHeight)
+    public static void Apply(ReadOnlySpan<uint> source, int sourceStride, Span<uint> target, ReadOnlySpan<float> mask, int maskWidth,
+        ReadOnlySpan<int> maskColumns, ReadOnlySpan<int> maskRows)
     {
-        Span<int> columns = targetWidth <= 4096 ? stackalloc int[targetWidth] : new int[targetWidth];
-        for (int x = 0; x < targetWidth; x++) columns[x] = (int)((long)maskWidth * x / targetWidth);
-        for (int y = 0; y < targetHeight; y++)
+        int targetWidth = maskColumns.Length;
+        for (int y = 0; y < maskRows.Length; y++)
         {
-            ReadOnlySpan<float> maskRow = mask.Slice((int)((long)maskHeight * y / targetHeight) * maskWidth, maskWidth);
+            ReadOnlySpan<float> maskRow = mask.Slice(maskRows[y] * maskWidth, maskWidth);
             ReadOnlySpan<uint> from = source.Slice(y * sourceStride, targetWidth);
             Span<uint> to = target.Slice(y * targetWidth, targetWidth);
             for (int x = 0; x < targetWidth; x++)
             {
                 uint pixel = from[x];
-                uint alpha = (uint)((pixel >> 24) * maskRow[columns[x]] + 0.5f);
+                uint alpha = (uint)((pixel >> 24) * maskRow[maskColumns[x]] + 0.5f);
                 to[x] = (pixel & 0x00FFFFFFu) | (alpha << 24);
             }
         }

@@ -55,14 +55,15 @@ public class PuzzleElement
         PieceMask.FillKnob(_x, _y, _width, _height, _rowWidth, _mask, _fill, invertion, _negative);
 
     /// <summary>
-    /// Writes the source pixels, alpha multiplied by the mask stretched to the texture (nearest-lower sampling),
-    /// into <paramref name="_result"/> and marks it for upload. <paramref name="_sourcePixels"/> starts at the
-    /// block's first pixel; its rows are <paramref name="_sourceRowLength"/> pixels apart.
+    /// Writes the source pixels, alpha multiplied by the mask cell each pixel maps to (<paramref name="_maskColumns"/>
+    /// per texture column, <paramref name="_maskRows"/> per texture row), into <paramref name="_result"/> and marks it
+    /// for upload. <paramref name="_sourcePixels"/> starts at the block's first pixel; its rows are
+    /// <paramref name="_sourceRowLength"/> pixels apart.
     /// </summary>
-    public void ApplyMask(ReadOnlySpan<Color32> _sourcePixels, int _sourceRowLength, Texture2D _result)
+    public void ApplyMask(ReadOnlySpan<Color32> _sourcePixels, int _sourceRowLength, Texture2D _result, ReadOnlySpan<int> _maskColumns, ReadOnlySpan<int> _maskRows)
     {
         PieceMask.Apply(MemoryMarshal.Cast<Color32, uint>(_sourcePixels), _sourceRowLength,
-            MemoryMarshal.Cast<byte, uint>(_result.RawPixels), _result.Width, _result.Height, mask, maskWidth, maskHeight);
+            MemoryMarshal.Cast<byte, uint>(_result.RawPixels), mask, maskWidth, _maskColumns, _maskRows);
         _result.Apply();
     }
 

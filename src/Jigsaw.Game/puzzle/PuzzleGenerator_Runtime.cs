@@ -74,20 +74,18 @@ public class PuzzleGenerator_Runtime : Behaviour
         PieceCutter.Cut(_image, _subElement, _cols, _rows, _elementBaseSize, puzzleGrid, (e, topPixels, leftPixels) =>
             new PuzzleElement(e.Top, e.Left, e.Bottom, e.Right, _elementBaseSize, _subElement, topPixels, leftPixels));
 
-    /// <summary>The texture of cell (_x column, _y row): the cell's picture rectangle grown by its tab bands, masked.</summary>
+    /// <summary>
+    /// The texture of cell (_x column, _y row from the top): the picture pixels whose centres fall in the cell grown by
+    /// its tab bands, masked. Every picture pixel on a seam belongs to exactly one of the two pieces.
+    /// </summary>
     public static Texture2D ExtractFromImage(Texture2D _image, PuzzleElement _puzzlElement, int _x, int _y, int _elementBaseSize, Vector2 _elementSizeRatio)
     {
-        float rx = _elementSizeRatio.X, ry = _elementSizeRatio.Y;
-        Rect bands = _puzzlElement.pixelOffset;
-        int x0 = (int)(rx * (_x * _elementBaseSize - bands.X));
-        int y0 = (int)(_image.Height - ry * ((_y + 1) * _elementBaseSize) - ry * bands.Height);
-        int width = (int)(rx * _puzzlElement.maskWidth);
-        int height = (int)(ry * _puzzlElement.maskHeight);
-        if (x0 < 0 || y0 < 0 || x0 + width > _image.Width || y0 + height > _image.Height)
-            throw new ArgumentOutOfRangeException(nameof(_image), $"Piece {_x}x{_y} block {x0},{y0} {width}x{height} is outside the {_image.Width}x{_image.Height} picture.");
+        PieceBlock block = PieceBlock.Of(_puzzlElement, _x, _y, _elementBaseSize, _elementSizeRatio, _image.Height);
+        if (block.Width == 0 || block.Height == 0 || block.X0 < 0 || block.Y0 < 0 || block.X0 + block.Width > _image.Width || block.Y0 + block.Height > _image.Height)
+            throw new ArgumentOutOfRangeException(nameof(_image), $"Piece {_x}x{_y} block {block.X0},{block.Y0} {block.Width}x{block.Height} is outside the {_image.Width}x{_image.Height} picture.");
 
-        var texture = new Texture2D(width, height) { WrapMode = TextureWrapMode.Clamp };
-        _puzzlElement.ApplyMask(_image.Pixels32[(y0 * _image.Width + x0)..], _image.Width, texture);
+        var texture = new Texture2D(block.Width, block.Height) { WrapMode = TextureWrapMode.Clamp };
+        _puzzlElement.ApplyMask(_image.Pixels32[(block.Y0 * _image.Width + block.X0)..], _image.Width, texture, block.MaskColumns, block.MaskRows);
         return texture;
     }
 

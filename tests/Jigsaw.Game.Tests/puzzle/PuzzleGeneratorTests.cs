@@ -133,26 +133,29 @@ public class PuzzleGeneratorTests : IDisposable
         Assert.Equal(new Vector2(0f, 1f), generator.puzzleGrid[0].pivot);
     }
 
-    [Fact]
-    public void TabAndSocketAlphasSumToOpaqueAlongEverySeam()
+    [Theory]
+    [InlineData(4, 3, 800, 600)]     // picture pixels and mask cells coincide
+    [InlineData(6, 6, 1024, 1024)]   // 170.67 pixels a cell
+    [InlineData(5, 3, 700, 500)]     // uneven in both directions
+    public void PiecesPlacedByTheirPivotsTileThePictureWithAlphasSummingToOpaque(int cols, int rows, int width, int height)
     {
-        // 200-pixel cells at base size 200: texture pixels and mask cells coincide.
-        const int cols = 4, rows = 3, cell = 200;
         PuzzleGenerator_Runtime generator = PuzzleFixture.Generator(cols, rows);
-        Texture2D picture = PuzzleFixture.Picture(cols * cell, rows * cell);
+        Texture2D picture = PuzzleFixture.Picture(width, height);
         generator.CreatePuzzleFromImage(picture);
 
-        // Every picture pixel is covered by the alpha of all pieces over it adding up to opaque.
-        var coverage = new int[picture.Width * picture.Height];
+        // Each texture goes where its sprite draws it: pivot on the cell's top-left corner, one texel a picture pixel.
+        var coverage = new int[width * height];
         for (int i = 0; i < generator.puzzleGrid.Length; i++)
         {
             PuzzleElement e = generator.puzzleGrid[i];
-            int x0 = (i % cols) * cell - (int)e.pixelOffset.X;
-            int y0 = picture.Height - (i / cols + 1) * cell - (int)e.pixelOffset.Height;
+            float left = (i % cols) * (width / (float)cols) - e.pivot.X * e.texture.Width;
+            float bottom = height - (i / cols) * (height / (float)rows) - e.pivot.Y * e.texture.Height;
+            int x0 = (int)MathF.Round(left), y0 = (int)MathF.Round(bottom);
+            Assert.True(MathF.Abs(left - x0) < 1e-3f && MathF.Abs(bottom - y0) < 1e-3f, $"piece {i} sits at {left}, {bottom}, off the pixel grid");
             Span<Color32> pixels = e.texture.Pixels32;
             for (int y = 0; y < e.texture.Height; y++)
                 for (int x = 0; x < e.texture.Width; x++)
-                    coverage[(y0 + y) * picture.Width + x0 + x] += pixels[y * e.texture.Width + x].A;
+                    coverage[(y0 + y) * width + x0 + x] += pixels[y * e.texture.Width + x].A;
         }
         Assert.All(coverage, a => Assert.InRange(a, 254, 256));
     }
