@@ -200,7 +200,7 @@ public static partial class GameManager
         isGameCreated = false;
         if (Object.FindObjectOfType<RuntimePuzzleGenerator>() is { } generator) generator.DestroyGame();
         MainThread.OnPause -= OnPauseInGame;
-        if (SceneManager.GetSceneByName(PuzzleScene.Name).IsValid()) await SceneManager.UnloadSceneAsync(PuzzleScene.Name);
+        if (SceneManager.GetSceneByName(PuzzleScene.Name) is { } puzzleScene && puzzleScene.IsValid()) await SceneManager.UnloadSceneAsync(PuzzleScene.Name);
         await Resources.UnloadUnusedAssets();
         GameDestroyed?.Invoke(CurrentParams);
     }
