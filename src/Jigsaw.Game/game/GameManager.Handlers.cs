@@ -9,10 +9,17 @@ namespace Jigsaw.Game.GameFlow;
 /// <summary>The answers to the game page and its popups: hint, pause, start over, continue, and the application pause.</summary>
 public static partial class GameManager
 {
-    /// <summary>A rewarded video for a hint; only a granted reward shows it.</summary>
-    public static void OnHintClick() => UMAdsController.CustomRewardedVideo(RewardedReason.Hint, GiveHint, null);
+    /// <summary>
+    /// A stored hint when the hint button offers one (<see cref="ButtonHint.HasStoredHints"/>), else a rewarded video
+    /// whose granted reward alone gives the hint.
+    /// </summary>
+    public static void OnHintClick()
+    {
+        if (ButtonHint.HasStoredHints) HintBonusController.UseBonus(RuntimePuzzleGenerator.Hint);
+        else UMAdsController.CustomRewardedVideo(RewardedReason.Hint, GiveHint, null);
+    }
 
-    /// <summary>The hint itself: one loose piece flies into its place.</summary>
+    /// <summary>The rewarded hint: <see cref="HintUsed"/>, then one loose piece flies into its place.</summary>
     public static void GiveHint()
     {
         HintUsed?.Invoke(CurrentParams);

@@ -90,12 +90,12 @@ internal sealed class LevelFlowScene : IDisposable
         throw new Xunit.Sdk.XunitException(what + " did not happen; the log ends:\n" + string.Join("\n", log) + string.Join("\n", Stacks));
     }
 
-    /// <summary>A left click at the button's centre, once input is on.</summary>
-    public static void Click(Button button)
+    /// <summary>A left click at the control's centre, once input is on.</summary>
+    public static void Click(Component control)
     {
         StepUntil(() => UIManager.IsInputEnabled, "input");
         var corners = new Vector3[4];
-        button.GetComponent<RectTransform>().GetWorldCorners(corners);
+        control.GetComponent<RectTransform>().GetWorldCorners(corners);
         HeadlessHost.Input.MousePosition = RectTransformUtility.WorldToScreenPoint(UIManager.Camera, (corners[0] + corners[2]) * 0.5f);
         HeadlessHost.Step();
         HeadlessHost.Input.PressMouse(0);
