@@ -2,11 +2,8 @@ namespace Mirvane.UI;
 
 public abstract partial class BaseMessageBox
 {
-    /// <summary>True from a <see cref="CloseAll"/> until the box on screen has closed.</summary>
-    private static bool closingAll;
-
-    /// <summary>The completions of every <see cref="CloseAll"/> made since <see cref="closingAll"/> was set.</summary>
-    private static Action closeAllCompletions;
+    /// <summary>Waiting from a <see cref="CloseAll"/> until the box on screen has closed.</summary>
+    private static readonly CloseAllWait closingAll = new();
 
     /// <summary>
     /// Closes the head box (the only one that animates) and discards every waiting request, those made meanwhile
@@ -15,19 +12,13 @@ public abstract partial class BaseMessageBox
     /// </summary>
     public static void CloseAll(Action complete)
     {
-        if (closingAll)
-        {
-            closeAllCompletions += complete;
-            return;
-        }
         if (Queue.Count == 0)
         {
             complete?.Invoke();
             return;
         }
+        if (!closingAll.Begin(complete)) return;
         var head = MessageBoxes[Queue.Peek().Type];
-        closingAll = true;
-        closeAllCompletions = complete;
         // A head not yet open is still in a step of its own, whose completion closes it or ends the close-all.
         if (head.State == ViewState.Open) CloseForAll(head);
     }
@@ -42,10 +33,7 @@ public abstract partial class BaseMessageBox
     /// <summary>The box on screen has closed: the queue is emptied and every close-all completes.</summary>
     private static void FinishCloseAll()
     {
-        var completions = closeAllCompletions;
         Queue.Clear();
-        closingAll = false;
-        closeAllCompletions = null;
-        completions?.Invoke();
+        closingAll.End()?.Invoke();
     }
 }

@@ -46,7 +46,7 @@ public abstract partial class BaseMessageBox
         box.CloseAnimationComplete += () =>
         {
             box.GameObject.SetActive(false);
-            if (closingAll)
+            if (closingAll.IsWaiting)
             {
                 UIManager.IsInputEnabled = true;
                 FinishCloseAll();
@@ -76,7 +76,7 @@ public abstract partial class BaseMessageBox
         {
             EngineLoop.NextFrame(() =>
             {
-                if (!closingAll) Show(box, previous, viewParam);
+                if (!closingAll.IsWaiting) Show(box, previous, viewParam);
                 else
                 {
                     UIManager.IsInputEnabled = true;
@@ -89,7 +89,7 @@ public abstract partial class BaseMessageBox
         Action opened = () =>
         {
             UIManager.IsInputEnabled = true;
-            if (closingAll) EngineLoop.NextFrame(() => CloseForAll(box));
+            if (closingAll.IsWaiting) EngineLoop.NextFrame(() => CloseForAll(box));
             else box.State = ViewState.Open;
         };
         box.OpenAnimationCompleted += opened;

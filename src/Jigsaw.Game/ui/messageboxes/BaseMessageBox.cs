@@ -56,7 +56,6 @@ public abstract partial class BaseMessageBox : RegisteredView<BaseMessageBox>
     {
         MessageBoxes.Reset();
         Queue.Clear();
-        closingAll = false;
-        closeAllCompletions = null;
+        closingAll.End();
     }
 }

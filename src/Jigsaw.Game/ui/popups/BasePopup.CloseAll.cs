@@ -4,13 +4,10 @@ namespace Mirvane.UI;
 
 public abstract partial class BasePopup
 {
-    /// <summary>True from a <see cref="CloseAll"/> until the popup on screen has closed.</summary>
-    private static bool closingAll;
+    /// <summary>Waiting from a <see cref="CloseAll"/> until the popup on screen has closed.</summary>
+    private static readonly CloseAllWait closingAll = new();
 
-    /// <summary>The completions of every <see cref="CloseAll"/> made since <see cref="closingAll"/> was set.</summary>
-    private static Action closeAllCompletions;
-
-    /// <summary>Open requests made while <see cref="closingAll"/>, made again once it has ended.</summary>
+    /// <summary>Open requests made while <see cref="closingAll"/> waits, made again once it has ended.</summary>
     private static readonly List<PopupContainer> requestsDuringCloseAll = new();
 
     /// <summary>
@@ -20,21 +17,15 @@ public abstract partial class BasePopup
     /// </summary>
     public static void CloseAll(Action complete)
     {
-        if (closingAll)
-        {
-            closeAllCompletions += complete;
-            return;
-        }
-        if (Stack.Count == 0)
+        if (Stack.Count == 0 && !closingAll.IsWaiting)
         {
             complete?.Invoke();
             return;
         }
+        if (!closingAll.Begin(complete)) return;
         UIManager.IsInputEnabled = true;
         var top = Popups[Stack.Peek()];
         Stack.Clear();
-        closingAll = true;
-        closeAllCompletions = complete;
         // A top not yet open is still in a step of its own, whose completion closes it or ends the close-all.
         if (top.State == ViewState.Open) CloseForAll(top);
     }
@@ -49,10 +40,8 @@ public abstract partial class BasePopup
     /// <summary>The popup on screen has closed: reports the close-all, then makes the requests that waited for it.</summary>
     private static void FinishCloseAll()
     {
-        var completions = closeAllCompletions;
+        var completions = closingAll.End();
         var requests = requestsDuringCloseAll.ToList();
-        closingAll = false;
-        closeAllCompletions = null;
         requestsDuringCloseAll.Clear();
         AllClosed?.Invoke();
         completions?.Invoke();

@@ -19,7 +19,7 @@ public abstract partial class BasePopup
             Debug.LogError("[PopupStack] Can't open popup " + type.Name + ": not registered");
             return;
         }
-        if (closingAll)
+        if (closingAll.IsWaiting)
         {
             requestsDuringCloseAll.Add(new PopupContainer(type, viewParam));
             Debug.Log(string.Format("Skip opening popup with type {0}", type));
@@ -45,7 +45,7 @@ public abstract partial class BasePopup
         covered.CloseAnimationComplete += () =>
         {
             covered.GameObject.SetActive(false);
-            if (closingAll)
+            if (closingAll.IsWaiting)
             {
                 OpenInProgress = false;
                 FinishCloseAll();
@@ -89,7 +89,7 @@ public abstract partial class BasePopup
             {
                 UIManager.IsInputEnabled = true;
                 popup.GameObject.SetActive(false);
-                if (closingAll)
+                if (closingAll.IsWaiting)
                 {
                     FinishCloseAll();
                     return;
@@ -109,7 +109,7 @@ public abstract partial class BasePopup
         top.CloseAnimationComplete += () =>
         {
             top.GameObject.SetActive(false);
-            if (closingAll)
+            if (closingAll.IsWaiting)
             {
                 FinishCloseAll();
                 return;
@@ -132,7 +132,7 @@ public abstract partial class BasePopup
         {
             EngineLoop.NextFrame(() =>
             {
-                if (!closingAll) Show(popup, previous, viewParam, clearsProgress, putBack);
+                if (!closingAll.IsWaiting) Show(popup, previous, viewParam, clearsProgress, putBack);
                 else
                 {
                     OpenInProgress = false;
@@ -145,8 +145,8 @@ public abstract partial class BasePopup
         Action opened = () =>
         {
             UIManager.IsInputEnabled = true;
-            if (clearsProgress || closingAll) OpenInProgress = false;
-            if (closingAll) EngineLoop.NextFrame(() => CloseForAll(popup));
+            if (clearsProgress || closingAll.IsWaiting) OpenInProgress = false;
+            if (closingAll.IsWaiting) EngineLoop.NextFrame(() => CloseForAll(popup));
             else popup.State = ViewState.Open;
         };
         popup.OpenAnimationCompleted += opened;

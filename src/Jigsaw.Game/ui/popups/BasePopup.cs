@@ -72,8 +72,7 @@ public abstract partial class BasePopup : RegisteredView<BasePopup>
         Stack.Clear();
         Queue.Clear();
         OpenInProgress = false;
-        closingAll = false;
-        closeAllCompletions = null;
+        closingAll.End();
         requestsDuringCloseAll.Clear();
     }
 }
