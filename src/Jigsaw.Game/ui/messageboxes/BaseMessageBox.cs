@@ -42,12 +42,7 @@ public abstract partial class BaseMessageBox : RegisteredView<BaseMessageBox>
     public static IEnumerator Load<T>(Action complete) where T : BaseMessageBox => Load(typeof(T), complete);
 
     /// <summary>Loads the box of the type, creates and registers it and switches it off.</summary>
-    public static IEnumerator Load(Type type, Action complete) => MessageBoxes.Load(type, box =>
-    {
-        box.OnCreate();
-        MessageBoxes.Register(box);
-        box.GameObject.SetActive(false);
-    }, complete);
+    public static IEnumerator Load(Type type, Action complete) => MessageBoxes.LoadSwitchedOff(type, complete);
 
     /// <summary>Loads every box of <see cref="TypePath"/>, one after another.</summary>
     public static IEnumerator LoadAll(Action complete) => MessageBoxes.LoadAll(type => Load(type, null), complete);

@@ -55,12 +55,7 @@ public abstract partial class BasePopup : RegisteredView<BasePopup>
     public static IEnumerator Load<T>(Action complete) where T : BasePopup => Load(typeof(T), complete);
 
     /// <summary>Loads the popup of the type, creates and registers it and switches it off.</summary>
-    public static IEnumerator Load(Type type, Action complete) => Popups.Load(type, popup =>
-    {
-        popup.OnCreate();
-        Popups.Register(popup);
-        popup.GameObject.SetActive(false);
-    }, complete);
+    public static IEnumerator Load(Type type, Action complete) => Popups.LoadSwitchedOff(type, complete);
 
     /// <summary>Loads every popup of <see cref="TypePath"/>, one after another.</summary>
     public static IEnumerator LoadAll(Action complete) => Popups.LoadAll(type => Load(type, null), complete);

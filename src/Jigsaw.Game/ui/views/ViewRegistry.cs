@@ -54,6 +54,14 @@ internal sealed class ViewRegistry<TView> where TView : View
         yield return LoadPath(path, type.ToString(), install, complete);
     }
 
+    /// <summary>Loads the view of the type the way popups and message boxes are: created, then registered, then switched off.</summary>
+    public IEnumerator LoadSwitchedOff(Type type, Action complete) => Load(type, view =>
+    {
+        view.OnCreate();
+        Register(view);
+        view.GameObject.SetActive(false);
+    }, complete);
+
     /// <summary>Loads the view at the path; <paramref name="name"/> fills the kind's "nothing loaded" error.</summary>
     public IEnumerator LoadPath(string path, string name, Action<TView> install, Action complete) =>
         ViewLoader.Load(path, Layer, string.Format(texts.NothingLoaded, name), install, complete);

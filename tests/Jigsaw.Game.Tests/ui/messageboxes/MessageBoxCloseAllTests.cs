@@ -23,18 +23,6 @@ public class MessageBoxCloseAllTests : IDisposable
 
     private static View[] Boxes => new View[] { BaseMessageBox.Get<BoxA>(), BaseMessageBox.Get<BoxB>() };
 
-    /// <summary>Runs the action once, from inside the close completion of the next box that finishes closing.</summary>
-    private static void OnNextCloseComplete(Action action)
-    {
-        bool done = false;
-        BaseMessageBox.CloseComplete += _ =>
-        {
-            if (done) return;
-            done = true;
-            action();
-        };
-    }
-
     public static TheoryData<string> Overlaps => new()
     {
         "the last box closing",
@@ -74,14 +62,14 @@ public class MessageBoxCloseAllTests : IDisposable
                 BaseMessageBox.Open<BoxA>(null);
                 BaseMessageBox.Open<BoxB>(null);
                 WaitOpen<BoxA>();
-                OnNextCloseComplete(closeAll);
+                BaseMessageBox.CloseComplete += ViewsScene.Once<BaseMessageBox>(closeAll);
                 BaseMessageBox.CloseLast();
                 break;
             case "the next request of the same box about to show":
                 BaseMessageBox.Open<BoxA>(null);
                 BaseMessageBox.Open<BoxA>(null);
                 WaitOpen<BoxA>();
-                OnNextCloseComplete(closeAll);
+                BaseMessageBox.CloseComplete += ViewsScene.Once<BaseMessageBox>(closeAll);
                 BaseMessageBox.CloseLast();
                 break;
             case "another close-all":

@@ -24,18 +24,6 @@ public class PopupCloseAllTests : IDisposable
         ViewsScene.StepUntil(() => BasePopup.IsOpen<T>() && UIManager.IsInputEnabled, typeof(T).Name + " did not open");
     }
 
-    /// <summary>Runs the action once, from inside the close completion of the next popup that finishes closing.</summary>
-    private static void OnNextCloseComplete(Action action)
-    {
-        bool done = false;
-        BasePopup.CloseComplete += _ =>
-        {
-            if (done) return;
-            done = true;
-            action();
-        };
-    }
-
     public static TheoryData<string> Overlaps => new()
     {
         "the last popup closing",
@@ -79,14 +67,14 @@ public class PopupCloseAllTests : IDisposable
             case "the revealed popup opening":
                 OpenAndWait<PopupA>();
                 OpenAndWait<PopupB>();
-                OnNextCloseComplete(closeAll);
+                BasePopup.CloseComplete += ViewsScene.Once<BasePopup>(closeAll);
                 BasePopup.CloseLast();
                 break;
             case "a queued request of the closed popup about to reopen":
                 BasePopup.Open<PopupA>(null, false);
                 BasePopup.Open<PopupA>(null, false);
                 ViewsScene.StepUntil(() => BasePopup.IsOpen<PopupA>() && UIManager.IsInputEnabled, "A did not open");
-                OnNextCloseComplete(closeAll);
+                BasePopup.CloseComplete += ViewsScene.Once<BasePopup>(closeAll);
                 BasePopup.CloseLast();
                 break;
             case "another close-all":
