@@ -184,32 +184,25 @@ public class PuzzleGeneratorTests : IDisposable
     }
 
     [Fact]
-    public void ScaleBelowOnePixel_LogsBothWarningsAndFails()
+    public void ScaleBelowOnePixel_LogsBothWarningsAndTheStackAndFailsWithItsCause()
     {
         var warnings = new List<string>();
-        Debug.LogMessageReceived += (text, _, type) => { if (type == LogType.Warning) warnings.Add(text); };
-        PuzzleGenerator_Runtime generator = PuzzleFixture.Generator(2, 2);
-        generator.imageScale = 0.001f;
-
-        Assert.Throws<InvalidOperationException>(() => generator.CreatePuzzleFromImage(PuzzleFixture.Picture(200, 200)));
-        Assert.Equal("Scale is impossible! Target size should be at least 1x1", warnings[0]);
-        Assert.StartsWith("<color=red>SOMETHING WENT WRONG!</color> \n", warnings[1]);
-        Assert.Null(generator.image);
-        Assert.Null(generator.puzzle);
-    }
-
-    [Fact]
-    public void AFailedCutReachesTheCallerWithItsCauseAndItsStackInTheLog()
-    {
-        var exceptions = new List<string>();
-        Debug.LogMessageReceived += (_, stack, type) => { if (type == LogType.Exception) exceptions.Add(stack); };
+        var stacks = new List<string>();
+        Debug.LogMessageReceived += (text, stack, type) =>
+        {
+            if (type == LogType.Warning) warnings.Add(text);
+            if (type == LogType.Exception) stacks.Add(stack);
+        };
         PuzzleGenerator_Runtime generator = PuzzleFixture.Generator(2, 2);
         generator.imageScale = 0.001f;
 
         var failure = Assert.Throws<InvalidOperationException>(() => generator.CreatePuzzleFromImage(PuzzleFixture.Picture(200, 200)));
-
+        Assert.Equal("Scale is impossible! Target size should be at least 1x1", warnings[0]);
+        Assert.StartsWith("<color=red>SOMETHING WENT WRONG!</color> \n", warnings[1]);
         Assert.NotNull(failure.InnerException);
-        Assert.Contains(exceptions, stack => stack.Contains(nameof(PuzzleGenerator_Runtime.GeneratePuzzlePieces)));
+        Assert.Contains(stacks, stack => stack.Contains(nameof(PuzzleGenerator_Runtime.GeneratePuzzlePieces)));
+        Assert.Null(generator.image);
+        Assert.Null(generator.puzzle);
         Assert.Empty(Object.FindObjectsOfType<PuzzleController>());
     }
 
