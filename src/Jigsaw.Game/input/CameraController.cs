@@ -7,9 +7,9 @@ namespace CustomInput;
 /// Moves the board's orthographic camera: the primary finger pans it (unless <see cref="DisablePanning"/>), two
 /// fingers change its size, a double tap zooms in on a zoomed-out view and otherwise returns to the framing.
 /// Desktop forms within the same limits: the wheel zooms about the cursor, a right- or middle-button drag pans, the
-/// Home key returns to the framing. Zoom and position stay within the
-/// limits around the initial size and position. While it reports <see cref="IsCameraMoved"/> the game driver sends no
-/// drag to the board. The step runs after every Update of the frame.
+/// Home key returns to the framing. Zoom and position stay within the limits around the initial size and position.
+/// While it reports <see cref="IsCameraMoved"/> the game driver sends no drag to the board. The step runs after every
+/// Update of the frame.
 /// </summary>
 public partial class CameraController : Behaviour
 {

@@ -40,8 +40,8 @@ public class PuzzleGenerator_Runtime : Behaviour
     /// <summary>
     /// Cuts <paramref name="_image"/> with the edge kinds drawn from <paramref name="_seed"/> (kept in <see cref="seed"/>)
     /// and returns the new board. A picture with fewer pixels than pieces across or down throws
-    /// <see cref="PictureTooSmallException"/>; any other failure is logged (its stack goes to the log file), leaves nothing of the board
-    /// behind and throws <see cref="InvalidOperationException"/> holding it.
+    /// <see cref="PictureTooSmallException"/>. Any other failure is logged (its stack goes to the log file), leaves
+    /// nothing of the board behind and throws <see cref="InvalidOperationException"/> holding it.
     /// </summary>
     public PuzzleController CreatePuzzleFromImage(Texture2D _image, int _seed)
     {
