@@ -20,7 +20,7 @@ public class TextsDemoSmokeTests
         Assert.True(run.ExitCode == 0, run.ToString());
 
         var texts = Texts(run);
-        Assert.Equal(70, texts.Count);
+        Assert.Equal(71, texts.Count);
         Assert.Equal(play, texts["button_play"]);
         Assert.Equal(level, texts["game_level"]);
         Assert.DoesNotContain(texts.Values, t => t.Length == 0 || t.Contains('\n') || t.Contains("<br>"));

@@ -205,7 +205,7 @@ public static partial class GameManager
         GameDestroyed?.Invoke(CurrentParams);
     }
 
-    /// <summary>Leaves the level under the fader: the board is saved and torn down, the picture released, the parameters cleared.</summary>
+    /// <summary>Leaves the level under the fader: the board is saved and torn down, the parameters cleared and their picture released.</summary>
     public static async GameTask ExitFromGame()
     {
         GameTask fade = Fader.Show();
@@ -217,14 +217,9 @@ public static partial class GameManager
             SaveGame();
             await DestroyGame();
         }
-        if (LevelManager.HasCurrentParams)
-        {
-            LevelParams param = CurrentParams;
-            LevelExit?.Invoke(param);
-            if (param.Sprite != null && !BuiltInLevels.IsBuildInSprite(param.Sprite)) SpriteBundleManager.Unload(param.Sprite, false);
-            CurrentParams = null;
-        }
-        else LevelExit?.Invoke(null);
+        // Clearing the parameters releases their picture, once: a second release would take a hold from another user of the same picture.
+        LevelExit?.Invoke(LevelManager.HasCurrentParams ? CurrentParams : null);
+        CurrentParams = null;
         isGameLoaded = false;
     }
 

@@ -114,6 +114,42 @@ public class LevelLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_a_downloaded_level_releases_its_picture_once()
+    {
+        Data.LevelNumber = 5;
+        StartFromCatalogAndPlay(5);
+        string path = DownloadSpriteController.GetLevelStoragePath(5);
+        Sprite picture = LevelManager.CurrentParams.Sprite;
+        Assert.Equal(1, SpriteBundleManager.RefsToBundle(path));
+        Assert.Same(picture, SpriteBundleManager.LoadSprite(path).Bundle);
+
+        LevelFlowScene.GoHomeThroughPause();
+
+        Assert.Equal(1, SpriteBundleManager.RefsToBundle(path));
+        Assert.True(picture);
+    }
+
+    [Fact]
+    public void A_level_saved_at_another_size_resumes_at_its_saved_size_with_its_pieces()
+    {
+        Data.LevelNumber = 4;
+        StartFromCatalogAndPlay(4, size: 3);
+        LevelFlowScene.PlacePieces(5);
+        LevelFlowScene.GoHomeThroughPause();
+        DataController.LevelConfigData.PuzzleSize = 6;
+
+        LevelManager.StartLevelFromMain();
+        LevelFlowScene.StepUntil(() => LevelFlowScene.Playing, "the resumed board");
+
+        Assert.Equal(9, LevelFlowScene.Board.pieces.Length);
+        Assert.Equal(5, LevelFlowScene.PlacedPieces);
+        Assert.Equal(3, LevelManager.CurrentParams.Size);
+        LevelFlowScene.PlacePieces(1);
+        GameController.SaveGame();
+        Assert.Equal(9, scene.SavedOnDisk(4).Pieces.Length);
+    }
+
+    [Fact]
     public void A_win_is_raised_once_clears_the_progress_and_opens_level_complete_after_the_scene_is_gone()
     {
         Data.LevelNumber = 4;
