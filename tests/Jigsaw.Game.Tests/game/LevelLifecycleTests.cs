@@ -114,6 +114,37 @@ public class LevelLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_second_play_or_continue_while_a_level_starts_builds_no_second_board()
+    {
+        Data.LevelNumber = 4;
+        int launches = 0, started = 0;
+        GameManager.LevelLaunchInited += _ => launches++;
+        GameManager.GameStarted += _ => started++;
+        LevelManager.ConfigLevelFromCatalog(4);
+        LevelManager.StartLevelFromMain();
+        LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelConfigPage>(), "the configuration page");
+
+        GameManager.StartLevel();
+        GameManager.StartLevel();
+        LevelFlowScene.StepUntil(() => started > 0, "the game start");
+        HeadlessHost.Step(30);
+
+        Assert.Equal((1, 1), (launches, started));
+        Assert.Single(Jigsaw.Engine.Object.FindObjectsOfType<RuntimePuzzleGenerator>());
+        Assert.True(scene.Log.HasStarting("[GameManager] StartLevel ignored", LogType.Warning));
+        Assert.True(scene.Log.HasStarting("[GameManager] StartLevelFromMain ignored", LogType.Warning));
+
+        LevelFlowScene.PlacePieces();
+        LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelCompletePage>(), "the level-complete page");
+        var next = BasePage.GetPage<LevelCompletePage>().buttonContinue;
+        next.OnClick.Invoke();
+        next.OnClick.Invoke();
+        LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelConfigPage>(), "the next configuration page");
+        HeadlessHost.Step(30);
+        Assert.Equal(2, launches);
+    }
+
+    [Fact]
     public void Leaving_a_downloaded_level_releases_its_picture_once()
     {
         Data.LevelNumber = 5;
