@@ -149,7 +149,8 @@ internal sealed class LevelFlowScene : IDisposable
     public static void ViewsAt(string path, Type type)
     {
         if (typeof(BasePage).IsAssignableFrom(type)) BasePage.TypePath[type] = path;
-        else BasePopup.TypePath[type] = path;
+        else if (typeof(BasePopup).IsAssignableFrom(type)) BasePopup.TypePath[type] = path;
+        else BaseMessageBox.TypePath[type] = path;
         Resources.RegisterTemplate(path, () =>
         {
             var image = UIObject.Create<Image>(type.Name);
