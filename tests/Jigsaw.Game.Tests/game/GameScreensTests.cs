@@ -53,6 +53,12 @@ public class GameScreensTests : IDisposable
         Assert.Empty(grid);
         Assert.False(boardGrid.IsShown);
         Assert.True(GameController.Instance.background.Color.A > 0f);
+        Bounds frame = GameController.Instance.background.Bounds;
+        var lines = Enumerable.Range(0, boardGrid.Transform.ChildCount).Select(i => boardGrid.Transform.GetChild(i).Position).ToList();
+        Assert.Equal(8, lines.Count);
+        Assert.Equal(frame.Min.X, lines.Min(p => p.X), 3);
+        Assert.Equal(frame.Max.X, lines.Take(4).Max(p => p.X), 3);
+        Assert.Equal(frame.Max.Y, lines.Max(p => p.Y), 3);
 
         int saves = Saves;
         LevelFlowScene.Click(page.toggleGrid);
