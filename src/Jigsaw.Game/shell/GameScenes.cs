@@ -44,7 +44,8 @@ public static class GameScenes
         var splash = canvas.GameObject.AddComponent<Splash>();
         splash.splashTexture = mark;
         splash.caption = word;
-        splash.stayTime = 1f;
+        splash.animationTime = 0.5f;
+        splash.stayTime = 0.8f;
         canvas.GameObject.SetActive(true);
     }
 

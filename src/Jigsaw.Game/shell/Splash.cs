@@ -5,7 +5,7 @@ namespace Jigsaw.Game.Shell;
 
 /// <summary>
 /// The logo scene before the loading scene: the logo fades in, stays and fades out, then the next scene in build
-/// order loads. The alpha moves one unit per second. A click skips a phase; without a logo the next scene loads at once.
+/// order loads. Each fade lasts <see cref="animationTime"/>. A click skips a phase; without a logo the next scene loads at once.
 /// </summary>
 public sealed class Splash : Behaviour
 {
@@ -57,7 +57,7 @@ public sealed class Splash : Behaviour
                     return;
             }
         }
-        color.A = Math.Clamp(color.A + Time.DeltaTime * (1 - state), 0f, 1f);
+        color.A = Math.Clamp(color.A + Time.DeltaTime * (1 - state) / Math.Max(animationTime, 0.001f), 0f, 1f);
         Apply();
     }
 
