@@ -11,7 +11,20 @@ public sealed class GameRun : IDemo
     public string Name => RunName;
     public string Description => "the game: logo, splash, first-run pages, main page (what runs without --demo)";
 
-    public IReadOnlyList<DemoOption> Options { get; } = [];
+    public IReadOnlyList<DemoOption> Options { get; } =
+    [
+        new("--screens", true, "DIR  save DIR/NAME-K.png each time a page, popup or message box has opened (window mode)"),
+    ];
 
-    public void Build(DemoArguments arguments) => GameScenes.Start();
+    public void Build(DemoArguments arguments)
+    {
+        var screens = arguments.Get("--screens");
+        if (screens != null)
+        {
+            Directory.CreateDirectory(screens);
+            var recorder = new GameObject(nameof(ScreenRecorder)).AddComponent<ScreenRecorder>();
+            recorder.Folder = screens;
+        }
+        GameScenes.Start();
+    }
 }

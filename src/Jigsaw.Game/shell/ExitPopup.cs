@@ -42,10 +42,13 @@ public sealed class ExitPopup : Behaviour
         NoBtn?.OnClick.AddListener(Hide);
     }
 
-    /// <summary>Shows the question over the main page, once.</summary>
+    /// <summary>
+    /// Shows the question over the main page, once. Not while a popup or message box is up or a popup is still
+    /// coming or going: the back key is theirs then (it closes them when it comes up).
+    /// </summary>
     public void Show()
     {
-        if (!IsMainPageOpen() || enable) return;
+        if (!IsMainPageOpen() || enable || !BackManager.PageLayerActive || BasePopup.OpenInProgress) return;
         enable = true;
         if (Conteiner) Conteiner.SetActive(true);
     }

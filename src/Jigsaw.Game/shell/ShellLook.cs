@@ -1,6 +1,5 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
-using Localization;
 using Mirvane.UI;
 
 namespace Jigsaw.Game.Shell;
@@ -48,7 +47,7 @@ internal static class ShellLook
     public static Text KeyLabel(Component parent, string key, int size, Color color, FontStyle style, float x, float y, float w, float h)
     {
         var text = Label(parent, key, size, color, style, x, y, w, h);
-        text.GameObject.AddComponent<PlainTextLocalizer>().Key = key;
+        text.GameObject.AddComponent<KeyText>().key = key;
         return text;
     }
 

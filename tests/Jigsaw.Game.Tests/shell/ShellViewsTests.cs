@@ -69,6 +69,23 @@ public sealed class ShellViewsTests
     }
 
     [Fact]
+    public void EscOverAPopupOnTheMainPageClosesThePopupWithoutTheExitQuestion()
+    {
+        using var scene = LaterRun(level: 2);
+        ShellScene.Click<MainPage>(p => p.buttonSettings);
+        Assert.True(ShellScene.WaitForPopup<SettingsPopup>());
+
+        HeadlessHost.Input.TapKey(KeyCode.Escape);
+        HeadlessHost.Step(2);
+        Assert.True(HeadlessHost.StepUntil(() => BasePopup.IsStackEmpty && !BasePopup.OpenInProgress));
+
+        Assert.False(ExitPopup.Instance.Conteiner.ActiveSelf);
+        HeadlessHost.Input.TapKey(KeyCode.Escape);
+        HeadlessHost.Step(2);
+        Assert.True(ExitPopup.Instance.Conteiner.ActiveSelf);
+    }
+
+    [Fact]
     public void TheLoadersErrorPopupShowsTheLevelErrorAndCallsHomeAndTryAgain()
     {
         using var scene = LaterRun(level: 2);

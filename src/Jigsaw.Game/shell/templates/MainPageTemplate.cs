@@ -19,6 +19,7 @@ internal static class MainPageTemplate
         Place(picture.RectTransform, 0f, 0f, 520f, 520f);
         picture.CornerRadius = 16f;
         picture.Color = Color.White;
+        picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         page.preview = picture;
         sequence.Add(frame.GameObject.AddComponent<ScaleAnimator>());

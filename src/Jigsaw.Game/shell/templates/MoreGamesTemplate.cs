@@ -43,7 +43,7 @@ internal static class MoreGamesTemplate
             row.RaycastTarget = false;
             var icon = UIObject.Create<Image>("Icon", row.Transform);
             Place(icon.RectTransform, -(Width - 80f) / 2f + 40f, 0f, 48f, 48f);
-            icon.Sprite = LogoTemplate.Mark;
+            icon.Sprite = LogoTemplate.PlainMark;
             icon.Color = Color.Lerp(Accent, Warm, i / (float)(Games.Length - 1));
             icon.RaycastTarget = false;
             var name = KeyLabel(row, Games[i].name, 22, Ink, FontStyle.Bold, 40f, 14f, Width - 200f, 30f);

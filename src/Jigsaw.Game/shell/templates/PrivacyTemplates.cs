@@ -69,7 +69,7 @@ internal static class PrivacyTemplates
         var text = Label<RichText>(card, key, size, Ink, FontStyle.Normal, x, y, w, h);
         text.LineSpacing = 1.2f;
         text.RaycastTarget = true;
-        text.GameObject.AddComponent<LinkedText>().key = key;
+        text.GameObject.AddComponent<KeyText>().key = key;
         text.GameObject.AddComponent<TextClickHandler>();
     }
 }

@@ -10,7 +10,7 @@ namespace Jigsaw.Game.Shell;
 internal static class SettingsPopupTemplate
 {
     private const float Width = 620f;
-    private const float Height = 600f;
+    private const float Height = 560f;
 
     public static GameObject Build()
     {
