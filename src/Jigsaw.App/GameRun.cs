@@ -14,6 +14,7 @@ public sealed class GameRun : IDemo
     public IReadOnlyList<DemoOption> Options { get; } =
     [
         new("--screens", true, "DIR  save DIR/NAME-K.png each time a page, popup or message box has opened (window mode)"),
+        new("--autoplay", false, "solve each board that starts through the pointer, then hand the mouse back"),
     ];
 
     public void Build(DemoArguments arguments)
@@ -25,6 +26,7 @@ public sealed class GameRun : IDemo
             var recorder = new GameObject(nameof(ScreenRecorder)).AddComponent<ScreenRecorder>();
             recorder.Folder = screens;
         }
+        if (arguments.Has("--autoplay")) new GameObject(nameof(BoardAutoplay)).AddComponent<BoardAutoplay>();
         GameScenes.Start();
     }
 }

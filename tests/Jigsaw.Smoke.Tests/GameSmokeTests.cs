@@ -17,8 +17,11 @@ public class GameSmokeTests
     private static readonly (int r, int g, int b) Accent = (44, 148, 140);
     private static readonly (int r, int g, int b) Track = (214, 222, 230);
 
+    /// <summary>Where the main page's level label is drawn: x, y, width, height from the top-left.</summary>
+    private static readonly (int x, int y, int w, int h) LevelLabel = (830, 270, 280, 44);
+
     [Fact]
-    public void AFirstStartGoesThroughThePrivacyPagesAndASecondStartRemembersThem()
+    public void AFirstStartGoesThroughThePrivacyPagesAndLevelOneAndASecondStartRemembersThem()
     {
         var root = Path.Combine(Path.GetTempPath(), "jigsaw-game-" + Guid.NewGuid().ToString("N"));
         var data = Path.Combine(root, "data");
@@ -30,13 +33,16 @@ public class GameSmokeTests
             "w GdprPage-1; c 813 445\n" +
             "w GdprPreferencesPage-1; c 460 660\n" +
             "w GdprPage-2; c 640 630\n" +
-            "w MainPage-1; c 875 580\n" +
+            "w MainPage-1; c 970 380\n" +
+            "w GamePage-1\n" +
+            "w LevelCompletePage-1 900; xdotool key Escape\n" +
+            "w MainPage-2; c 875 580\n" +
             "w SettingsPopup-1; c 820 305; sleep 0.8; c 780 550\n" +
             "sleep 1.5; xdotool key Escape\n" +
             "w ExitPopup-1; c 760 460\n" +
             "wait $app\n",
-            new Dictionary<string, string> { ["JIGSAW_GDPR"] = "true", ["SCREENS"] = first }, TimeSpan.FromSeconds(120),
-            "--data-dir", data, "--content", content, "--screens", first);
+            new Dictionary<string, string> { ["JIGSAW_GDPR"] = "true", ["SCREENS"] = first }, TimeSpan.FromSeconds(180),
+            "--data-dir", data, "--content", content, "--screens", first, "--autoplay");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("[Ads] consent given", run.Output);
@@ -48,6 +54,11 @@ public class GameSmokeTests
         PngCheck.Load(Path.Combine(first, "GdprPreferencesPage-1.png")).AssertNotFlat(16);
         var main = PngCheck.Load(Path.Combine(first, "MainPage-1.png")).AssertNotFlat(64);
         AssertNear(Accent, main.Pixel(820, 380));
+        Assert.Contains("[Autoplay] level 1 solved", run.Output);
+        PngCheck.Load(Path.Combine(first, "GamePage-1.png")).AssertNotFlat(64);
+        PngCheck.Load(Path.Combine(first, "LevelCompletePage-1.png")).AssertNotFlat(64);
+        var afterWin = PngCheck.Load(Path.Combine(first, "MainPage-2.png"));
+        Assert.False(SameArea(main, afterWin, LevelLabel), "the level label moves on after the win");
         var settings = PngCheck.Load(Path.Combine(first, "SettingsPopup-1.png"));
         AssertNear(Accent, settings.Pixel(820, 305));
         var exit = PngCheck.Load(Path.Combine(first, "ExitPopup-1.png"));
@@ -68,7 +79,7 @@ public class GameSmokeTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("TermsAndPrivacyPage", run.Output);
-        Assert.Contains("[INTER] AppLaunch", run.Output);
+        Assert.True(SameArea(afterWin, PngCheck.Load(Path.Combine(second, "MainPage-1.png")), LevelLabel), "the second start shows level 2");
         settings = PngCheck.Load(Path.Combine(second, "SettingsPopup-1.png"));
         AssertNear(Track, settings.Pixel(820, 305));
         AssertNear(Accent, settings.Pixel(820, 230));
@@ -97,6 +108,14 @@ public class GameSmokeTests
         var config = Path.Combine(target, "Android", "remote_config.json");
         File.WriteAllText(config, File.ReadAllText(config).Replace("\"skip_main_screen_on_start\": true", "\"skip_main_screen_on_start\": false"));
         return target;
+    }
+
+    private static bool SameArea(PngCheck a, PngCheck b, (int x, int y, int w, int h) area)
+    {
+        for (int y = area.y; y < area.y + area.h; y++)
+            for (int x = area.x; x < area.x + area.w; x++)
+                if (a.Pixel(x, y) != b.Pixel(x, y)) return false;
+        return true;
     }
 
     private static void AssertNear((int r, int g, int b) expected, (int r, int g, int b) actual)

@@ -2,10 +2,7 @@ using Jigsaw.Engine;
 
 namespace Services.Ads;
 
-/// <summary>
-/// Ad pacing's entry points. No ad network is attached on the desktop, so no interstitial is ever ready: a request
-/// completes at once.
-/// </summary>
+/// <summary>Interstitial requests of game code, forwarded to the ads facade that decides whether one shows.</summary>
 public static class AdsManager
 {
     private static Func<int> currentLevelFunc;
@@ -21,10 +18,5 @@ public static class AdsManager
         if (currentLevel != null) currentLevelFunc = currentLevel;
     }
 
-    /// <summary>Asks for an interstitial; with none ready the completion runs at once.</summary>
-    public static void ShowInter(InterstitialReason reason, Action complete)
-    {
-        Debug.Log("[INTER] " + reason + " not available");
-        complete?.Invoke();
-    }
+    public static void ShowInter(InterstitialReason reason, Action complete = null) => UMAdsController.ShowNonRewardedVideoMethod(complete, reason);
 }

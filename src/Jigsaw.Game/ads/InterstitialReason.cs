@@ -1,6 +1,6 @@
 namespace Services.Ads;
 
-/// <summary>Why an interstitial is asked for.</summary>
+/// <summary>Why an interstitial is requested; the pacing rules read it.</summary>
 public enum InterstitialReason
 {
     Undefined = 0,

@@ -51,7 +51,7 @@ public static class GameScenes
 
     private static void BuildMain()
     {
-        var camera = CreateCamera("UI Camera");
+        var camera = CreateUICameras();
         new GameObject(nameof(EventSystem)).AddComponent<EventSystem>();
         new GameObject(nameof(UIManager)).AddComponent<UIManager>().MainCamera = camera;
         new GameObject(nameof(DataController)).AddComponent<DataController>();
@@ -63,6 +63,24 @@ public static class GameScenes
         foreach (var key in new[] { TextClickHandler.Terms, TextClickHandler.Privacy, TextClickHandler.Options })
             links.items.Add(new ItemData { key = key });
         ExitPopupTemplate.Build(camera);
+    }
+
+    /// <summary>
+    /// A backdrop camera that clears to the background colour under everything, and the UI camera over the board's
+    /// camera (it only clears depth); returns the UI camera.
+    /// </summary>
+    public static Camera CreateUICameras()
+    {
+        var backdrop = new GameObject("Backdrop camera").AddComponent<Camera>();
+        backdrop.Depth = -1f;
+        backdrop.CullingMask = 0;
+        backdrop.BackgroundColor = GameLook.Background;
+        var ui = new GameObject("UI Camera").AddComponent<Camera>();
+        ui.Transform.Position = new Vector3(0f, 0f, -10f);
+        ui.Depth = 1f;
+        ui.CullingMask = 0;
+        ui.ClearFlags = CameraClearFlags.Depth;
+        return ui;
     }
 
     private static Camera CreateCamera(string name)

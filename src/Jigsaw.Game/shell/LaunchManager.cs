@@ -21,10 +21,14 @@ public static class LaunchManager
     /// </summary>
     private static bool hasConsent;
 
-    static LaunchManager() => EngineLoop.RegisterReset(() => hasConsent = false);
+    static LaunchManager() => EngineLoop.RegisterReset(() =>
+    {
+        hasConsent = false;
+        StartLevelFromMain = LevelManager.StartLevelFromMain;
+    });
 
     /// <summary>Starts the current level of the sequence as the main page's play button does.</summary>
-    internal static Action StartLevelFromMain { get; set; } = () => Debug.LogWarning("No level flow is attached.");
+    internal static Action StartLevelFromMain { get; set; } = LevelManager.StartLevelFromMain;
 
     private static bool IsPrivacyShowed => Prefs.GetInt(PrivacyKey) != 0;
 

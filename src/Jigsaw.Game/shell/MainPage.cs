@@ -27,6 +27,8 @@ public sealed class MainPage : Page, IMainPage
 
     public override void OnCreate()
     {
+        buttonPlay.OnClick.AddListener(() => LaunchManager.StartLevelFromMain());
+        buttonCatalog.OnClick.AddListener(MenuPages.OpenCatalog);
         buttonSettings.OnClick.AddListener(() => PopupManager.Open<SettingsPopup>().Forget());
         buttonMoreGames.OnClick.AddListener(() => MessageBoxManager.Open<MoreGamesMessageBox>().Forget());
     }

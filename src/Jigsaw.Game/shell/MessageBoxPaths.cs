@@ -5,7 +5,7 @@ using Mirvane.UI;
 namespace Jigsaw.Game.Shell;
 
 /// <summary>Where each message box's template lives; filled once at start, replacing any table before.</summary>
-public sealed class MessageBoxPaths : BaseMessageBox
+public abstract class MessageBoxPaths : BaseMessageBox
 {
     public const string MoreGamesMessageBox = "UI/MessageBox/MoreGamesMessageBox";
 

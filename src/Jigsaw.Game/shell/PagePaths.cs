@@ -1,10 +1,11 @@
 using Jigsaw.Engine;
+using Jigsaw.Game.GameFlow;
 using Mirvane.UI;
 
 namespace Jigsaw.Game.Shell;
 
-/// <summary>Where each page's template lives; filled once at start, replacing any table before.</summary>
-public sealed class PagePaths : BasePage
+/// <summary>Where each page's template lives.</summary>
+public abstract class PagePaths : BasePage
 {
     public const string LoadingPage = "UI/Page/LoadingPage";
     public const string TermsAndPrivacyPage = "UI/Page/TermsAndPrivacyPage";
@@ -12,15 +13,21 @@ public sealed class PagePaths : BasePage
     public const string GdprPreferencesPage = "UI/Page/GdprPreferencesPage";
     public const string MainPage = "UI/Page/MainPage";
 
+    /// <summary>Replaces the page table with a fresh one and names the loading and main pages' templates.</summary>
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.BeforeSceneLoad)]
     public static void Initialization()
     {
         TypePath.Clear();
-        TypePath.Add(typeof(Shell.LoadingPage), LoadingPage);
-        TypePath.Add(typeof(Shell.TermsAndPrivacyPage), TermsAndPrivacyPage);
-        TypePath.Add(typeof(Shell.GdprPage), GdprPage);
-        TypePath.Add(typeof(Shell.GdprPreferencesPage), GdprPreferencesPage);
-        TypePath.Add(typeof(Shell.MainPage), MainPage);
+        TypePath[typeof(Shell.LoadingPage)] = LoadingPage;
+        TypePath[typeof(Shell.TermsAndPrivacyPage)] = TermsAndPrivacyPage;
+        TypePath[typeof(Shell.GdprPage)] = GdprPage;
+        TypePath[typeof(Shell.GdprPreferencesPage)] = GdprPreferencesPage;
+        TypePath[typeof(Shell.MainPage)] = MainPage;
+        TypePath[typeof(LevelConfigPage)] = "UI/Page/LevelConfigPage";
+        TypePath[typeof(GamePage)] = "UI/Page/GamePage";
+        TypePath[typeof(LevelCompletePage)] = "UI/Page/LevelCompletePage";
+        TypePath[typeof(TransitionPage)] = "UI/Page/TransitionPage";
+        TypePath[typeof(AllCompletePage)] = "UI/Page/AllCompletePage";
         LoadingPagePath = LoadingPage;
         MainPagePath = MainPage;
     }

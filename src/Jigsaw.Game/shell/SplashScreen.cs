@@ -27,6 +27,7 @@ public sealed class SplashScreen : BaseSplashScreen
             MainThread.Init();
             DelayCall.Init();
         }),
+        ("transition screen", TransitionScreen.Init),
         ("remote settings", ConfigManager.Init),
         ("saved games", () => _ = PlayServiceManager.PlayProvider),
         ("sounds", () => AudioController.Init(() => DataController.Data.IsSounds)),

@@ -10,17 +10,20 @@ namespace Jigsaw.Game.Tests.Shell;
 
 /// <summary>
 /// The game started as the executable starts it (start-up hooks, then the scenes) on a fresh engine and data folder,
-/// with the level start recorded instead of run, the GDPR override set as asked, and helpers that click buttons
+/// as a development build (the ad decisions are logged), with the level start recorded instead of run, the GDPR
+/// override set as asked, and helpers that click buttons
 /// through the real input step.
 /// </summary>
 internal sealed class ShellScene : IDisposable
 {
     private readonly GameFlow.GameDataFolder data = new();
     private readonly EnvironmentScope gdpr;
+    private readonly bool developmentBuild = Application.IsDevelopmentBuild;
 
     public ShellScene(bool gdprApplies, Action<ShellScene> beforeStart = null)
     {
         gdpr = new EnvironmentScope((ConsentSettings.OverrideVariable, gdprApplies ? "true" : "false"));
+        Application.IsDevelopmentBuild = true;
         StartupHooks.Run(RuntimeInitializeLoadType.BeforeSceneLoad, [typeof(GameScenes).Assembly]);
         LaunchManager.StartLevelFromMain = () => LevelStarts++;
         beforeStart?.Invoke(this);
@@ -80,5 +83,6 @@ internal sealed class ShellScene : IDisposable
     {
         data.Dispose();
         gdpr.Dispose();
+        Application.IsDevelopmentBuild = developmentBuild;
     }
 }
