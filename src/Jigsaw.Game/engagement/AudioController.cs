@@ -17,5 +17,18 @@ public static class AudioController
 
     public static bool IsSoundEnabled => isSoundEnabled();
 
+    /// <summary>The button sound's resource; the click is silent while the game ships none.</summary>
+    public const string ButtonClickSound = "Sounds/button_click";
+
+    /// <summary>Plays the button sound once at the main camera, when sound is on.</summary>
+    public static void ButtonClick()
+    {
+        if (!IsSoundEnabled) return;
+        var clip = Resources.Load<AudioClip>(ButtonClickSound);
+        if (clip == null) return;
+        var camera = Camera.Main;
+        AudioSource.PlayClipAtPoint(clip, camera ? camera.Transform.Position : Vector3.Zero);
+    }
+
     private static bool AlwaysEnabled() => true;
 }
