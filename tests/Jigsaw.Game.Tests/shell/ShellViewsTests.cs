@@ -107,6 +107,38 @@ public sealed class ShellViewsTests
         Assert.True(HeadlessHost.StepUntil(() => BasePopup.IsStackEmpty));
     }
 
+    [Fact]
+    public void AFullDiskShowsTheInWindowAlertOverTheGameAndSavesNothing()
+    {
+        using var scene = LaterRun(level: 2);
+        ShellScene.WaitFor<MainPage>();
+        Jigsaw.Game.Persistence.StorageUtils.FreeSpaceQuery = _ => 0;
+
+        DataController.SaveData(false);
+        HeadlessHost.Step(2);
+
+        Assert.True(UIManager.IsModalShown);
+        Assert.DoesNotContain("game.dat", scene.Data.FileNames());
+        HeadlessHost.Input.TapKey(KeyCode.Escape);
+        HeadlessHost.Step(3);
+        Assert.False(UIManager.IsModalShown);
+        Assert.False(ExitPopup.Instance.Conteiner.ActiveSelf);
+    }
+
+    [Fact]
+    public void F11TogglesFullscreen()
+    {
+        using var scene = LaterRun(level: 2);
+        ShellScene.WaitFor<MainPage>();
+
+        HeadlessHost.Input.TapKey(KeyCode.F11);
+        HeadlessHost.Step();
+        Assert.True(Screen.FullScreen);
+        HeadlessHost.Input.TapKey(KeyCode.F11);
+        HeadlessHost.Step();
+        Assert.False(Screen.FullScreen);
+    }
+
     private static ShellScene LaterRun(int level) => new(gdprApplies: false, _ =>
     {
         Prefs.SetInt(LaunchManager.PrivacyKey, 1);
