@@ -1,30 +1,26 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.GameFlow;
 using Mirvane.UI;
 
 namespace Jigsaw.Game.Shell;
 
 /// <summary>
-/// The look the game's screens share with the widget gallery: its palette, rounded panels with soft shadows, Lato
-/// labels and buttons with the framework's press animation. Everything is laid out for the 1280×800 reference canvas.
+/// The shell's screens in the level screens' look (<see cref="GameLook"/>, the widget gallery's): labels and buttons
+/// whose texts keep their style in the language's font, and the page and popup roots. Everything is laid out for the
+/// 1280×800 reference canvas.
 /// </summary>
 internal static class ShellLook
 {
-    public static readonly Color Background = new(0.91f, 0.93f, 0.95f);
-    public static readonly Color Ink = new(0.15f, 0.24f, 0.31f);
-    public static readonly Color Muted = new(0.42f, 0.49f, 0.55f);
-    public static readonly Color Accent = new(0.17f, 0.58f, 0.55f);
-    public static readonly Color Warm = new(0.96f, 0.64f, 0.38f);
-    public static readonly Color Track = new(0.84f, 0.87f, 0.9f);
-    public static readonly Color Shadow = new(0.1f, 0.18f, 0.26f, 0.16f);
-    public static readonly Color Backdrop = new(0.1f, 0.16f, 0.22f, 0.45f);
+    public static Color Background => GameLook.Background;
+    public static Color Ink => GameLook.Ink;
+    public static Color Muted => GameLook.Muted;
+    public static Color Accent => GameLook.Accent;
+    public static Color Warm => GameLook.Warm;
+    public static Color Track => GameLook.Track;
+    public static Color Backdrop => GameLook.Backdrop;
 
-    /// <summary>Sizes an element and puts its pivot at (x, y) from its anchor.</summary>
-    public static void Place(RectTransform rt, float x, float y, float w, float h)
-    {
-        rt.SizeDelta = new Vector2(w, h);
-        rt.AnchoredPosition = new Vector2(x, y);
-    }
+    public static void Place(RectTransform rt, float x, float y, float w, float h) => GameLook.Place(rt, x, y, w, h);
 
     /// <summary>A centred label at (x, y) that the pointer passes through.</summary>
     public static T Label<T>(Component parent, string value, int size, Color color, FontStyle style, float x, float y, float w, float h) where T : Text
@@ -52,16 +48,8 @@ internal static class ShellLook
     }
 
     /// <summary>A rounded white panel with a soft shadow.</summary>
-    public static Image Card(Component parent, string name, float x, float y, float w, float h)
-    {
-        var card = UIObject.Create<Image>(name, parent.Transform);
-        Place(card.RectTransform, x, y, w, h);
-        card.CornerRadius = 24f;
-        card.ShadowColor = Shadow;
-        card.ShadowBlur = 24f;
-        card.ShadowOffset = new Vector2(0f, -8f);
-        return card;
-    }
+    public static Image Card(Component parent, string name, float x, float y, float w, float h) =>
+        GameLook.Panel(parent, name, GameLook.Card, x, y, w, h, 24f);
 
     /// <summary>A filled button with a caption from a text key and the press animation.</summary>
     public static Button ActionButton(Component parent, string captionKey, float x, float y, float w, Color color, float h = 60f, int size = 22)

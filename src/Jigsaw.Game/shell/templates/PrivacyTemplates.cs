@@ -13,28 +13,30 @@ internal static class PrivacyTemplates
 
     public static GameObject BuildTermsAndPrivacyPage()
     {
-        var (root, page) = PageRoot<TermsAndPrivacyPage>("TermsAndPrivacyPage");
-        var sequence = Header(root, Keys.label_welcome);
-        var card = Card(root, "Terms card", 0f, -10f, CardWidth, 200f);
-        LinkText(card, Keys.privacy_pleaseReadAndAccept, 26, 0f, 0f, CardWidth - 100f, 140f);
-        sequence.Add(card.GameObject.AddComponent<ScaleAnimator>());
-        page.buttonAccept = ActionButton(root, Keys.button_accept, 0f, -220f, 320f, Accent, 68f, 26);
-        sequence.Add(page.buttonAccept.GameObject.AddComponent<ScaleAnimator>());
-        page.animator = sequence;
-        return root.GameObject;
+        var (page, accept) = TextAndAccept<TermsAndPrivacyPage>(Keys.label_welcome, Keys.privacy_pleaseReadAndAccept, 200f, 26, -220f);
+        page.buttonAccept = accept;
+        return page.GameObject;
     }
 
     public static GameObject BuildGdprPage()
     {
-        var (root, page) = PageRoot<GdprPage>("GdprPage");
-        var sequence = Header(root, Keys.privacy_PersonalizeYourExperience);
-        var card = Card(root, "Consent card", 0f, -10f, CardWidth, 220f);
-        LinkText(card, Keys.privacy_WeUseSpecificAdNetworks, 24, 0f, 0f, CardWidth - 100f, 170f);
+        var (page, accept) = TextAndAccept<GdprPage>(Keys.privacy_PersonalizeYourExperience, Keys.privacy_WeUseSpecificAdNetworks, 220f, 24, -230f);
+        page.buttonAccept = accept;
+        return page.GameObject;
+    }
+
+    /// <summary>A titled page with a card of linked text and an accept button under it.</summary>
+    private static (T page, Button accept) TextAndAccept<T>(string titleKey, string textKey, float cardHeight, int textSize, float buttonY) where T : Page
+    {
+        var (root, page) = PageRoot<T>(typeof(T).Name);
+        var sequence = Header(root, titleKey);
+        var card = Card(root, "Text card", 0f, -10f, CardWidth, cardHeight);
+        LinkText(card, textKey, textSize, 0f, 0f, CardWidth - 100f, cardHeight - 50f);
         sequence.Add(card.GameObject.AddComponent<ScaleAnimator>());
-        page.buttonAccept = ActionButton(root, Keys.button_accept, 0f, -230f, 320f, Accent, 68f, 26);
-        sequence.Add(page.buttonAccept.GameObject.AddComponent<ScaleAnimator>());
+        var accept = ActionButton(root, Keys.button_accept, 0f, buttonY, 320f, Accent, 68f, 26);
+        sequence.Add(accept.GameObject.AddComponent<ScaleAnimator>());
         page.animator = sequence;
-        return root.GameObject;
+        return (page, accept);
     }
 
     public static GameObject BuildGdprPreferencesPage()
