@@ -7,7 +7,7 @@ namespace Jigsaw.App;
 public static class Program
 {
     /// <summary>The scene shown without --demo.</summary>
-    public const string DefaultDemo = PlayDemo.DemoName;
+    public const string DefaultDemo = GameRun.RunName;
 
     public static int Main(string[] args)
     {
@@ -28,6 +28,11 @@ public static class Program
         if (options.Help)
         {
             Console.Write(CommandLine.Usage(demos));
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(Mirvane.Version.VersionIdentifier);
             return 0;
         }
         return Run(options, assemblies);
@@ -71,7 +76,7 @@ public static class Program
 
             int frames = options.Headless
                 ? HeadlessRunner.Run(options.Frames, Boot)
-                : RaylibWindowHost.Run(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }, Boot);
+                : RaylibWindowHost.Run(new WindowOptions { Title = "Jigsaw", Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }, Boot);
             Console.WriteLine("Frames: " + frames);
             return Environment.ExitCode;
         }
