@@ -1,5 +1,6 @@
 using System.Globalization;
 using Jigsaw.Engine;
+using Jigsaw.Game.Persistence;
 
 namespace Jigsaw.Game.Content;
 
@@ -47,12 +48,25 @@ public class DigitalOceanSpacesService
     public static string GetBonusAssetBundleRemotePath() => BonusAssetBundleRemotePath;
     public static string GetDailyAssetBundleRemotePath() => DailyAssetBundleRemotePath;
 
-    /// <summary>Creates the bonus, levels and daily folders when missing (previews are created by their downloads).</summary>
+    /// <summary>
+    /// Creates the bonus, levels and daily folders when missing (previews are created by their downloads). A folder
+    /// that cannot be created is logged; the downloads into it then fail on their own.
+    /// </summary>
     public void CreateDirectoriesForAssetBundles()
     {
+        if (!DataFolder.Writable) return;
         foreach (string dir in new[] { BonusAssetBundleDir, NormalAssetBundleDir, DailyAssetBundleDir })
-            if (!string.IsNullOrEmpty(dir))
+        {
+            if (string.IsNullOrEmpty(dir)) continue;
+            try
+            {
                 Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning("Can't create " + dir + ": " + e.Message);
+            }
+        }
     }
 
     /// <summary>Downloads <paramref name="remotePath"/> into <paramref name="localPath"/>; then <c>Error(false)</c>, or <c>Error(true)</c> after any failure or cancellation.</summary>

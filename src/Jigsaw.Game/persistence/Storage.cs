@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Game.Persistence;
 using Jigsaw.Game.Persistence.Nrbf;
 
 namespace Pellatrix.DailyChallenge;
@@ -37,10 +38,12 @@ public static class Storage
     /// <summary>
     /// Writes <paramref name="data"/> to a temporary file beside the target, flushes it to disk and then replaces the
     /// target, so a failed write leaves the previous file as it was. Answers whether the file was written; a write
-    /// error is logged and answers false, an error opening the temporary file reaches the caller.
+    /// error is logged and answers false, an error opening the temporary file reaches the caller. With the data
+    /// folder not writable (<see cref="DataFolder.Writable"/>) nothing is tried and the answer is false.
     /// </summary>
     public static bool Save<T>(T data, string relativeFilePath) where T : class, INrbfRecord<T>, new()
     {
+        if (!DataFolder.Writable) return false;
         string path = GetFilePath(relativeFilePath);
         string tempPath = path + TempSuffix;
         var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024);
@@ -52,11 +55,12 @@ public static class Storage
                 stream.Flush(flushToDisk: true);
             }
             File.Move(tempPath, path, overwrite: true);
+            SaveFailureLog.Succeeded(path);
             return true;
         }
         catch (Exception e)
         {
-            Debug.LogWarning("[Storage] Save data error: " + e.Message);
+            SaveFailureLog.Warning(path, "[Storage] Save data error: " + e.Message);
             DeleteQuietly(tempPath);
             return false;
         }
