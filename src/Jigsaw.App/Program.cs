@@ -45,7 +45,10 @@ public static class Program
             Console.Error.WriteLine("jigsaw: cannot create the data folder " + Application.PersistentDataPath + ": " + e.Message);
             return 1;
         }
-        Debug.OpenLogFile(Path.Combine(Application.PersistentDataPath, "jigsaw.log"));
+        if (Jigsaw.Game.Persistence.DataFolder.Check(Application.PersistentDataPath) is { } unwritable)
+            Console.Error.WriteLine("jigsaw: the data folder " + Application.PersistentDataPath + " cannot be written (" + unwritable + "): playing without saving");
+        else
+            Debug.OpenLogFile(Path.Combine(Application.PersistentDataPath, "jigsaw.log"));
         if (options.Language != null && !Localization.LanguageChoice.TryApply(options.Language, out string languageError))
         {
             Console.Error.WriteLine("jigsaw: " + languageError);

@@ -15,6 +15,9 @@ public class DigitalOceanSpacesService
     public const string DailyAssetBundleRemotePath = "Tarnwell/DailyChallengesAndroid/Content/";
     public const string BundleExtension = ".vexbundle";
 
+    /// <summary>Downloaded pictures and bundles longer than this many bytes are refused while they stream.</summary>
+    public const long MaxDownloadBytes = 32L * 1024 * 1024;
+
     public string NormalAssetBundleDir;
     public string BonusAssetBundleDir;
     public string DailyAssetBundleDir;
@@ -84,24 +87,21 @@ public class DigitalOceanSpacesService
     public async Task DownloadBonusLevelAssetBundle(int bundleIndex, Action<bool> completion, CancellationToken cancellationToken)
     {
         bool success = false;
+        string name = bundleIndex.ToString(CultureInfo.InvariantCulture) + BundleExtension;
+        string localPath = JoinPath(BonusAssetBundleDir, name);
+        bool prepared = false;
         try
         {
-            string name = bundleIndex.ToString(CultureInfo.InvariantCulture) + BundleExtension;
-            string localPath = JoinPath(BonusAssetBundleDir, name);
             PrepareTarget(localPath);
-            using (var source = await Store.OpenAsync(BonusAssetBundleRemotePath + name, cancellationToken).ConfigureAwait(false))
-            await using (var file = new FileStream(localPath, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
-            {
-                await source.Body.CopyToAsync(file, cancellationToken).ConfigureAwait(false);
-                if (source.ContentLength >= 0 && file.Length != source.ContentLength)
-                    throw new IOException("Received " + file.Length + " of " + source.ContentLength + " bytes of " + name);
-            }
+            prepared = true;
+            await Store.DownloadFileAsync(BonusAssetBundleRemotePath + name, localPath, MaxDownloadBytes, null, cancellationToken).ConfigureAwait(false);
             Debug.Log("Load Asset Bundle in File System " + name);
             success = true;
         }
         catch (Exception e)
         {
             Debug.LogError(e.GetType().Name + ": " + e.Message);
+            if (prepared) DeletePartial(localPath);
         }
         await MainThreadHandOver.Run(() => completion?.Invoke(success)).ConfigureAwait(false);
     }
@@ -110,16 +110,23 @@ public class DigitalOceanSpacesService
         Action<Exception> logFailure, CancellationToken cancellationToken)
     {
         bool failed = true;
+        bool prepared = false;
         try
         {
-            PrepareTarget(localPath);
-            Debug.Log("TRANSFER: TRY DOWNLOAD LEVEL " + logName);
-            await Store.DownloadFileAsync(key, localPath, p => progress?.Invoke(this, p), cancellationToken).ConfigureAwait(false);
-            failed = false;
+            // With the data folder not writable (reported once at start) nothing can be kept: fail quietly.
+            if (DataFolder.Writable)
+            {
+                PrepareTarget(localPath);
+                prepared = true;
+                Debug.Log("TRANSFER: TRY DOWNLOAD LEVEL " + logName);
+                await Store.DownloadFileAsync(key, localPath, MaxDownloadBytes, p => progress?.Invoke(this, p), cancellationToken).ConfigureAwait(false);
+                failed = false;
+            }
         }
         catch (Exception e)
         {
             logFailure(e);
+            if (prepared) DeletePartial(localPath);
         }
         await MainThreadHandOver.Run(() => error?.Invoke(failed)).ConfigureAwait(false);
     }
@@ -132,6 +139,18 @@ public class DigitalOceanSpacesService
             throw new IOException("Refusing to write outside the download folders: " + localPath);
         if (File.Exists(full)) File.Delete(full);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+    }
+
+    private static void DeletePartial(string localPath)
+    {
+        try
+        {
+            File.Delete(localPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("Can't delete the partial download " + localPath + ": " + e.Message);
+        }
     }
 
     private bool IsInsideDownloadFolders(string fullPath)

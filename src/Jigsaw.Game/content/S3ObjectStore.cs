@@ -1,6 +1,5 @@
 using Amazon.Runtime;
 using Amazon.S3;
-using Amazon.S3.Transfer;
 
 namespace Jigsaw.Game.Content;
 
@@ -10,7 +9,6 @@ internal sealed class S3ObjectStore(ContentStoreSettings settings) : IObjectStor
     private readonly object gate = new();
     private AmazonS3Config _config;
     private AmazonS3Client _s3Client;
-    private TransferUtility _transferUtility;
 
     /// <summary>The client configuration; the service URL is applied on every read.</summary>
     private AmazonS3Config Config
@@ -32,26 +30,16 @@ internal sealed class S3ObjectStore(ContentStoreSettings settings) : IObjectStor
         }
     }
 
-    private TransferUtility Transfer
-    {
-        get
-        {
-            lock (gate)
-                return _transferUtility ??= new TransferUtility(Client);
-        }
-    }
-
     public async Task<StoreObject> OpenAsync(string key, CancellationToken cancellationToken)
     {
         var response = await Client.GetObjectAsync(settings.BucketName, key, cancellationToken).ConfigureAwait(false);
         return new StoreObject(response.ResponseStream, response.ContentLength, response);
     }
 
-    public Task DownloadFileAsync(string key, string filePath, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
+    public async Task DownloadFileAsync(string key, string filePath, long maxBytes, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
     {
-        var request = new TransferUtilityDownloadRequest { BucketName = settings.BucketName, Key = key, FilePath = filePath };
-        request.WriteObjectProgressEvent += (_, e) => progress?.Invoke(new DownloadProgressArgs(e.TransferredBytes, e.TotalBytes));
-        return Transfer.DownloadAsync(request, cancellationToken);
+        using StoreObject source = await OpenAsync(key, cancellationToken).ConfigureAwait(false);
+        await CappedDownload.ToFileAsync(source, filePath, maxBytes, progress, cancellationToken).ConfigureAwait(false);
     }
 
     private AWSCredentials Credentials() =>
