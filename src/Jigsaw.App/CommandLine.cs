@@ -46,7 +46,7 @@ public sealed class CommandLine
             if (!option.TakesValue && value != null) throw new ArgumentException(name + " takes no value.");
             switch (name)
             {
-                case "--data-dir": result.DataDir = value; break;
+                case "--data-dir": result.DataDir = Folder(name, value); break;
                 case "--headless": result.Headless = true; break;
                 case "--frames": result.Frames = PositiveInt(name, value); break;
                 case "--screenshot": result.ScreenshotPath = PngPath(value); break;
@@ -105,6 +105,9 @@ public sealed class CommandLine
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n
             : throw new ArgumentException(name + " needs a positive whole number, not '" + value + "'.");
+
+    private static string Folder(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new ArgumentException(name + " needs a folder, not an empty name.") : value;
 
     private static string PngPath(string value) =>
         value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? value : throw new ArgumentException("--screenshot needs a file name ending in .png.");

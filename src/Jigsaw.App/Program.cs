@@ -30,6 +30,20 @@ public static class Program
             Console.Write(CommandLine.Usage(demos));
             return 0;
         }
+        try
+        {
+            options.Demo.Check(options.DemoArguments);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("jigsaw: " + e.Message);
+            return 2;
+        }
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine("jigsaw: " + noDisplay);
+            return 1;
+        }
         return Run(options, assemblies);
     }
 

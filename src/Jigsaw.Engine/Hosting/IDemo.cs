@@ -18,6 +18,14 @@ public interface IDemo
     /// <summary>The options this demo accepts besides the global ones.</summary>
     IReadOnlyList<DemoOption> Options { get; }
 
+    /// <summary>
+    /// Reads and checks the option values (files included) before the window, the audio and the content store
+    /// start; bad values throw <see cref="ArgumentException"/>. <see cref="Build"/> then uses what was read.
+    /// </summary>
+    void Check(DemoArguments arguments)
+    {
+    }
+
     /// <summary>Builds and loads the demo's scene(s); bad option values throw <see cref="ArgumentException"/>.</summary>
     void Build(DemoArguments arguments);
 }
