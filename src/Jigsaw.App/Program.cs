@@ -22,12 +22,12 @@ public static class Program
         {
             Console.Error.WriteLine("jigsaw: " + e.Message);
             Console.Error.WriteLine();
-            Console.Error.Write(CommandLine.Usage(demos));
+            Console.Error.Write(CommandLine.Usage(demos, DefaultDemo));
             return 2;
         }
         if (options.Help)
         {
-            Console.Write(CommandLine.Usage(demos));
+            Console.Write(CommandLine.Usage(demos, DefaultDemo));
             return 0;
         }
         try

@@ -95,6 +95,20 @@ public class CommandLineSmokeTests
         Assert.Equal(0, run.ExitCode);
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--demo" })
             Assert.Contains(option, run.Output);
+
+        // Every option and demo line starts its description in one column.
+        string[] lines = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
+        var columns = lines.Where(l => l.StartsWith("  ", StringComparison.Ordinal))
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^ +\S+( [^ ]+)?  +").Length).Distinct().ToList();
+        Assert.Single(columns);
+        Assert.True(columns[0] > 10, "descriptions are set apart from the options");
+
+        // The default demo's options are listed as working without --demo.
+        int without = Array.FindIndex(lines, l => l.StartsWith("Without --demo", StringComparison.Ordinal));
+        int demos = Array.FindIndex(lines, l => l.StartsWith("Demos", StringComparison.Ordinal));
+        Assert.InRange(without, 1, demos - 2);
+        Assert.Contains(lines[without..demos], l => l.TrimStart().StartsWith("--size N ", StringComparison.Ordinal));
+        Assert.Contains(lines[without..demos], l => l.TrimStart().StartsWith("--autoplay ", StringComparison.Ordinal));
     }
 
     [Fact]
