@@ -38,7 +38,7 @@ public abstract class BaseDigitalOceanConfig : BaseConfig
         }
         string shown = text ?? "";
         if (shown.Length > LoggedTextLength) shown = shown[..LoggedTextLength] + "…";
-        Debug.LogError("Can't parse downloaded value " + shown);
+        Debug.LogError("Can't parse downloaded value " + Jigsaw.Game.Content.LogText.Escape(shown));
         OnDownloaded(false);
         RetryDownload(retry);
     }

@@ -75,13 +75,13 @@ public class DigitalOceanSpacesService
     /// <summary>Downloads <paramref name="remotePath"/> into <paramref name="localPath"/>; then <c>Error(false)</c>, or <c>Error(true)</c> after any failure or cancellation.</summary>
     public Task DownloadAssetBundleAsync(string remotePath, string localPath, EventHandler<DownloadProgressArgs> onWriteObjectProgressEvent,
         Action<bool> Error, CancellationToken cancellationToken) =>
-        DownloadFile(remotePath, localPath, remotePath, onWriteObjectProgressEvent, Error, e => Debug.LogError("### " + e.Message), cancellationToken);
+        DownloadFile(remotePath, localPath, remotePath, onWriteObjectProgressEvent, Error, e => Debug.LogError("### " + LogText.Escape(e.Message)), cancellationToken);
 
     /// <summary>Downloads the daily-challenge bundle named <paramref name="_url"/>, with the callbacks of <see cref="DownloadAssetBundleAsync"/>.</summary>
     public Task DownloadDailyLevelAssetBundle(string _url, EventHandler<DownloadProgressArgs> OnWriteObjectProgressEvent, Action<bool> Error,
         CancellationToken cancellationToken) =>
         DownloadFile(DailyAssetBundleRemotePath + _url + BundleExtension, JoinPath(DailyAssetBundleDir, _url + BundleExtension), _url,
-            OnWriteObjectProgressEvent, Error, e => Debug.Log(e.Message), cancellationToken);
+            OnWriteObjectProgressEvent, Error, e => Debug.Log(LogText.Escape(e.Message)), cancellationToken);
 
     /// <summary>Downloads bonus bundle <paramref name="bundleIndex"/>; <c>completion(true)</c> on success, <c>completion(false)</c> on failure.</summary>
     public async Task DownloadBonusLevelAssetBundle(int bundleIndex, Action<bool> completion, CancellationToken cancellationToken)
@@ -100,7 +100,7 @@ public class DigitalOceanSpacesService
         }
         catch (Exception e)
         {
-            Debug.LogError(e.GetType().Name + ": " + e.Message);
+            Debug.LogError(e.GetType().Name + ": " + LogText.Escape(e.Message));
             if (prepared) DeletePartial(localPath);
         }
         await MainThreadHandOver.Run(() => completion?.Invoke(success)).ConfigureAwait(false);
@@ -118,7 +118,7 @@ public class DigitalOceanSpacesService
             {
                 PrepareTarget(localPath);
                 prepared = true;
-                Debug.Log("TRANSFER: TRY DOWNLOAD LEVEL " + logName);
+                Debug.Log("TRANSFER: TRY DOWNLOAD LEVEL " + LogText.Escape(logName));
                 await Store.DownloadFileAsync(key, localPath, MaxDownloadBytes, p => progress?.Invoke(this, p), cancellationToken).ConfigureAwait(false);
                 failed = false;
             }
