@@ -34,9 +34,9 @@ internal sealed class S3Bucket : IStoreReader, IDisposable
 
     /// <summary>Opens "s3://BUCKET@ENDPOINT", read as the game reads its --content option.</summary>
     public static S3Bucket Open(string address) =>
-        ContentStoreSettings.TryParseStoreAddress(address, out string bucket, out string endpoint)
+        ContentStoreSettings.TryParseStoreAddress(address, out string bucket, out string endpoint, out string error)
             ? new S3Bucket(bucket, endpoint)
-            : throw new UsageException("expected s3://BUCKET@ENDPOINT with an http(s) endpoint, got " + address);
+            : throw new UsageException("the store address " + error);
 
     public override string ToString() => Scheme + Name + "@" + Endpoint;
 
