@@ -75,7 +75,10 @@ public abstract class BaseConfig
         OnValuesUpdated();
     }
 
-    /// <summary>Reads <paramref name="value"/> into the values; on failure leaves them untouched and returns false.</summary>
+    /// <summary>
+    /// Reads <paramref name="value"/> into the values; on failure leaves them untouched and returns false. A fetch
+    /// that gave nothing passes null, which fails.
+    /// </summary>
     public abstract bool TryParse(string value);
 
     protected virtual void OnValuesUpdated() => ValuesUpdated?.Invoke();

@@ -40,13 +40,17 @@ public sealed class ContentStoreSettings
     public bool ForcePathStyle { get; private set; }
     public string ContentFolder { get; private set; } = DefaultContentFolder;
 
+    /// <summary>Request time limits of the S3 client, from <see cref="StoreTimeouts.SmallName"/> and <see cref="StoreTimeouts.PictureName"/>.</summary>
+    public StoreTimeouts Timeouts { get; private set; } = StoreTimeouts.Default;
+
     /// <summary>True when an endpoint is set: objects come from that S3-compatible store.</summary>
     public bool HasRemoteStore => HostEndpoint.Length > 0;
 
     public bool HasSecretKey => SecretKey.Length > 0;
 
     /// <summary>Settings for a real store; the secret is given here and nowhere else.</summary>
-    public static ContentStoreSettings ForRemote(string endpoint, string bucket, string accessKey, string secretKey, bool forcePathStyle) =>
+    public static ContentStoreSettings ForRemote(string endpoint, string bucket, string accessKey, string secretKey, bool forcePathStyle,
+        StoreTimeouts timeouts = null) =>
         new()
         {
             HostEndpoint = endpoint ?? "",
@@ -54,6 +58,7 @@ public sealed class ContentStoreSettings
             AccessKey = accessKey ?? "",
             SecretKey = secretKey ?? "",
             ForcePathStyle = forcePathStyle,
+            Timeouts = timeouts ?? StoreTimeouts.Default,
         };
 
     /// <summary>Settings for a local folder with the bucket's layout.</summary>
@@ -64,7 +69,7 @@ public sealed class ContentStoreSettings
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         ReadFile(Path.Combine(dataFolder, FileName), values);
-        foreach (string name in new[] { HostEndpointName, AccessKeyName, SecretKeyName, BucketNameName, ForcePathStyleName })
+        foreach (string name in new[] { HostEndpointName, AccessKeyName, SecretKeyName, BucketNameName, ForcePathStyleName, StoreTimeouts.SmallName, StoreTimeouts.PictureName })
             if (environment?[name] is string value && value.Length > 0)
                 values[name] = value;
 
@@ -75,8 +80,12 @@ public sealed class ContentStoreSettings
             Debug.LogWarning("[ContentStore] Ignoring " + HostEndpointName + ": " + problem + "; the embedded content is used");
             endpoint = "";
         }
+        var problems = new List<string>();
+        StoreTimeouts timeouts = StoreTimeouts.Read(name => values.GetValueOrDefault(name), problems);
+        foreach (string line in problems) Debug.LogWarning("[ContentStore] " + line);
         return new ContentStoreSettings
         {
+            Timeouts = timeouts,
             HostEndpoint = endpoint,
             AccessKey = values.GetValueOrDefault(AccessKeyName, ""),
             SecretKey = values.GetValueOrDefault(SecretKeyName, ""),

@@ -15,7 +15,12 @@ internal sealed class S3ObjectStore(ContentStoreSettings settings) : IObjectStor
     {
         get
         {
-            _config ??= new AmazonS3Config { ForcePathStyle = settings.ForcePathStyle };
+            if (_config == null)
+            {
+                // One request per attempt: the callers retry on their own terms and log each attempt once.
+                _config = new AmazonS3Config { ForcePathStyle = settings.ForcePathStyle, MaxErrorRetry = 0 };
+                TimedS3.Configure(_config, settings.Timeouts);
+            }
             _config.ServiceURL = settings.HostEndpoint;
             return _config;
         }
@@ -30,16 +35,18 @@ internal sealed class S3ObjectStore(ContentStoreSettings settings) : IObjectStor
         }
     }
 
-    public async Task<StoreObject> OpenAsync(string key, CancellationToken cancellationToken)
-    {
-        var response = await Client.GetObjectAsync(settings.BucketName, key, cancellationToken).ConfigureAwait(false);
-        return new StoreObject(response.ResponseStream, response.ContentLength, response);
-    }
+    public Task<StoreObject> OpenAsync(string key, CancellationToken cancellationToken) => Open(key, settings.Timeouts.Small, cancellationToken);
 
     public async Task DownloadFileAsync(string key, string filePath, long maxBytes, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
     {
-        using StoreObject source = await OpenAsync(key, cancellationToken).ConfigureAwait(false);
+        using StoreObject source = await Open(key, settings.Timeouts.Picture, cancellationToken).ConfigureAwait(false);
         await CappedDownload.ToFileAsync(source, filePath, maxBytes, progress, cancellationToken).ConfigureAwait(false);
+    }
+
+    private async Task<StoreObject> Open(string key, TimeSpan timeout, CancellationToken cancellationToken)
+    {
+        var (response, body) = await TimedS3.GetObjectAsync(Client, settings.BucketName, key, timeout, cancellationToken).ConfigureAwait(false);
+        return new StoreObject(body, response.ContentLength, response);
     }
 
     private AWSCredentials Credentials() =>
