@@ -34,6 +34,11 @@ public sealed class PieceTexturesDemo : IDemo
             view.subImage = knob;
             view.cols = view.rows = size;
             view.pixelsPerUnit = Math.Max(10, picture.Width / 6);
+            view.CutFailed += _ =>
+            {
+                Environment.ExitCode = 1;
+                Application.Quit();
+            };
             CutDemo.AddCamera(view.Area);
         });
         SceneManager.LoadScene(SceneName);

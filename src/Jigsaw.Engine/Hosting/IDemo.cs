@@ -18,6 +18,9 @@ public interface IDemo
     /// <summary>The options this demo accepts besides the global ones.</summary>
     IReadOnlyList<DemoOption> Options { get; }
 
+    /// <summary>The option a bare word right after "--demo NAME" stands for ("--demo level 5" = "--level 5"), or null.</summary>
+    string PositionalOption => null;
+
     /// <summary>
     /// Reads and checks the option values (files included) before the window, the audio and the content store
     /// start; bad values throw <see cref="ArgumentException"/>. <see cref="Build"/> then uses what was read.
