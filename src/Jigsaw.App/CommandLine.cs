@@ -48,7 +48,7 @@ public sealed class CommandLine
             if (!option.TakesValue && value != null) throw new ArgumentException(name + " takes no value.");
             switch (name)
             {
-                case "--data-dir": result.DataDir = value; break;
+                case "--data-dir": result.DataDir = Folder(name, value); break;
                 case "--headless": result.Headless = true; break;
                 case "--frames": result.Frames = PositiveInt(name, value); break;
                 case "--screenshot": result.ScreenshotPath = PngPath(value); break;
@@ -65,25 +65,54 @@ public sealed class CommandLine
         return result;
     }
 
-    public static string Usage(IReadOnlyList<IDemo> demos)
+    /// <summary>
+    /// The help text: the global options, the options of <paramref name="defaultDemo"/> (which also work without
+    /// --demo), then every demo with its own options; all descriptions start in one column.
+    /// </summary>
+    public static string Usage(IReadOnlyList<IDemo> demos, string defaultDemo)
     {
-        var text = new StringBuilder();
-        text.AppendLine("Usage: jigsaw [OPTIONS]");
-        text.AppendLine();
-        text.AppendLine("Options:");
-        foreach (var o in GlobalOptions) text.AppendLine("  " + o.Name + " " + o.Help);
-        if (demos.Count > 0)
+        var rows = new List<(string left, string right)>();
+        void Heading(string line) => rows.Add((line, null));
+        void Options(IEnumerable<DemoOption> options, string indent)
         {
-            text.AppendLine();
-            text.AppendLine("Demos (--demo NAME):");
-            foreach (var d in demos.OrderBy(d => d.Name, StringComparer.Ordinal))
+            foreach (var o in options) rows.Add((indent + OptionSynopsis(o), OptionDescription(o)));
+        }
+
+        Heading("Usage: jigsaw [OPTIONS] [--demo NAME] [DEMO OPTIONS]");
+        Heading("");
+        Heading("Options:");
+        Options(GlobalOptions, "  ");
+        var ordered = demos.OrderBy(d => d.Name, StringComparer.Ordinal).ToList();
+        if (ordered.FirstOrDefault(d => d.Name == defaultDemo) is { Options.Count: > 0 } standard)
+        {
+            Heading("");
+            Heading("Without --demo the game runs the " + standard.Name + " demo; these options work without --demo:");
+            Options(standard.Options, "  ");
+        }
+        if (ordered.Count > 0)
+        {
+            Heading("");
+            Heading("Demos (--demo NAME):");
+            foreach (var d in ordered)
             {
-                text.AppendLine("  " + d.Name + "  " + d.Description);
-                foreach (var o in d.Options) text.AppendLine("      " + o.Name + " " + o.Help);
+                bool isDefault = d.Name == defaultDemo && d.Options.Count > 0;
+                rows.Add(("  " + d.Name, d.Description + (isDefault ? " (the default; its options are listed above)" : "")));
+                if (!isDefault) Options(d.Options, "    ");
             }
         }
+        int column = rows.Where(r => r.right != null).Max(r => r.left.Length) + 2;
+        var text = new StringBuilder();
+        foreach (var (left, right) in rows)
+            text.AppendLine(right == null ? left : left.PadRight(column) + right);
         return text.ToString();
     }
+
+    /// <summary>The option with its value's placeholder, e.g. "--frames N"; the placeholder is the help's first word, before two spaces.</summary>
+    private static string OptionSynopsis(DemoOption option) =>
+        option.TakesValue && option.Help.IndexOf("  ", StringComparison.Ordinal) is > 0 and var end ? option.Name + " " + option.Help[..end] : option.Name;
+
+    private static string OptionDescription(DemoOption option) =>
+        option.TakesValue && option.Help.IndexOf("  ", StringComparison.Ordinal) is > 0 and var end ? option.Help[(end + 2)..] : option.Help;
 
     /// <summary>
     /// Options with their values: "--name value" or "--name=value"; a value never starts with "--". A bare word right
@@ -119,6 +148,9 @@ public sealed class CommandLine
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n
             : throw new ArgumentException(name + " needs a positive whole number, not '" + value + "'.");
+
+    private static string Folder(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new ArgumentException(name + " needs a folder, not an empty name.") : value;
 
     private static string PngPath(string value) =>
         value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? value : throw new ArgumentException("--screenshot needs a file name ending in .png.");
