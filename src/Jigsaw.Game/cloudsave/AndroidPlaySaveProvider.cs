@@ -1,0 +1,172 @@
+using System.Globalization;
+using Jigsaw.Engine;
+using Jigsaw.Game.Persistence;
+
+namespace Jigsaw.Game.CloudSave;
+
+/// <summary>
+/// Keeps the progress in a saved-games service with manual conflict resolution. A cloud copy further in the level
+/// sequence than the device is kept and blocks every upload until the main page merges it.
+/// </summary>
+public sealed class AndroidPlaySaveProvider(ISavedGameClient client) : IGameSave
+{
+    private string fileName = "";
+    private GameSave gameSaveModel;
+    private bool isRequiredFetch;
+    private bool isSaving;
+    private bool isSaveRequested;
+
+    /// <summary>The last cloud copy read, kept for a later merge.</summary>
+    public GameSave GameSaveModel => gameSaveModel;
+
+    /// <summary>A cloud copy waits to be merged; while set, uploads are refused.</summary>
+    public bool IsRequiredFetch => isRequiredFetch;
+
+    public void Init(string name) => fileName = name ?? "";
+
+    public void InitialLoadSavings()
+    {
+        Debug.Log("[PlayService] InitialLoadSavings");
+        LoadData(ReadOpened);
+    }
+
+    public void LoadSavings()
+    {
+        Debug.Log("[PlayService] LoadSavings");
+        LoadData(ReadOpened);
+    }
+
+    /// <summary>
+    /// Uploads the live records. A save asked for while one runs follows it. The version the open finds is read
+    /// first: one further in the level sequence is kept for the merge and nothing is uploaded over it.
+    /// </summary>
+    public void Save()
+    {
+        Debug.Log("[PlayService] Save game request");
+        if (isRequiredFetch)
+        {
+            Debug.Log("[PlayService] Savings are not fetched yet. Decline");
+            return;
+        }
+        if (isSaving)
+        {
+            isSaveRequested = true;
+            return;
+        }
+        isSaving = true;
+        LoadData((status, game) =>
+        {
+            if (status != SavedGameRequestStatus.Success)
+            {
+                SaveEnded();
+                return;
+            }
+            client.ReadBinaryData(game, (readStatus, bytes) =>
+            {
+                if (readStatus == SavedGameRequestStatus.Success && KeepIfAhead(bytes))
+                {
+                    Debug.Log("[PlayService] Savings are not fetched yet. Decline");
+                    SaveEnded();
+                    return;
+                }
+                Commit(game);
+            });
+        });
+    }
+
+    public void FetchSavings()
+    {
+        Debug.Log("[PlayService] FetchSavings request");
+        if (!isRequiredFetch)
+        {
+            Debug.Log("[PlayService] Fetch not required");
+            return;
+        }
+        isRequiredFetch = false;
+        if (gameSaveModel == null)
+        {
+            Debug.Log("[PlayService] No data to update from");
+            return;
+        }
+        if (LocalLevelNumber < gameSaveModel.LevelNumber)
+        {
+            Debug.Log("[PlayService] Fetch data from remote");
+            GameSave.FetchFrom(gameSaveModel);
+        }
+    }
+
+    /// <summary>Reads an opened saved game: the copy is kept, and marked for the merge when it is further than the device.</summary>
+    internal void ReadBinaryData(SavedGameRequestStatus status, byte[] bytes)
+    {
+        Debug.Log("[PlayService] ReadBinaryData status : " + status);
+        if (status == SavedGameRequestStatus.Success) KeepIfAhead(bytes);
+    }
+
+    /// <summary>Picks the service's version when the unmerged one is behind it in the level sequence, else the unmerged one.</summary>
+    internal static void ResolveConflicts(SavedGameConflict conflict)
+    {
+        Debug.Log("[PlayService] Resolve conflicts");
+        GameSave local = GameSave.FromByteArray(conflict.Unmerged.Data);
+        GameSave remote = GameSave.FromByteArray(conflict.Original.Data);
+        if (local.LevelNumber < remote.LevelNumber)
+        {
+            Debug.Log("[PlayService] Resolve using remote");
+            conflict.ChooseMetadata(conflict.Original);
+        }
+        else
+        {
+            Debug.Log("[PlayService] Resolve using local");
+            conflict.ChooseMetadata(conflict.Unmerged);
+        }
+    }
+
+    private static int LocalLevelNumber => GameSave.GetCurrent().LevelNumber;
+
+    private void LoadData(Action<SavedGameRequestStatus, SavedGame> complete) =>
+        client.OpenWithManualConflictResolution(fileName, ResolveConflicts, (status, game) =>
+        {
+            Debug.Log("[PlayService] Complete callback status : " + status);
+            complete(status, game);
+        });
+
+    private void ReadOpened(SavedGameRequestStatus status, SavedGame game)
+    {
+        if (status == SavedGameRequestStatus.Success) client.ReadBinaryData(game, ReadBinaryData);
+    }
+
+    /// <summary>Keeps the copy read; true (and the merge marked) when it is further in the level sequence than the device.</summary>
+    private bool KeepIfAhead(byte[] bytes)
+    {
+        gameSaveModel = GameSave.FromByteArray(bytes);
+        if (LocalLevelNumber >= gameSaveModel.LevelNumber) return false;
+        isRequiredFetch = true;
+        return true;
+    }
+
+    private void Commit(SavedGame game)
+    {
+        byte[] data = GameSave.ToByteArray();
+        if (data.Length == 0)
+        {
+            Debug.LogWarning("[PlayService] Save game skipped: the records could not be written");
+            SaveEnded();
+            return;
+        }
+        string description = "Saved game at " + DateTime.Now.ToString(CultureInfo.CurrentCulture);
+        client.CommitUpdate(game, description, data, (status, _) =>
+        {
+            Debug.Log("[PlayService] Save game status : " + status);
+            SaveEnded();
+        });
+    }
+
+    private void SaveEnded()
+    {
+        isSaving = false;
+        if (!isSaveRequested) return;
+        isSaveRequested = false;
+        Save();
+    }
+
+    public override string ToString() => nameof(AndroidPlaySaveProvider) + " (" + fileName + ")";
+}
