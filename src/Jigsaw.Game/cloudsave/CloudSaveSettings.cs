@@ -23,6 +23,8 @@ public sealed partial class CloudSaveSettings
 
     private static CloudSaveSettings current;
 
+    static CloudSaveSettings() => EngineLoop.RegisterReset(() => current = null);
+
     /// <summary>The settings in use; loaded from the data folder and the environment on first read.</summary>
     public static CloudSaveSettings Current
     {

@@ -13,6 +13,8 @@ namespace Jigsaw.Game.Tests.CloudSave;
 /// </summary>
 internal sealed class CloudWorld : IDisposable
 {
+    private readonly Func<GameSaveData> previousGameData = DataControllerBridge.GameData;
+    private readonly Action<bool> previousSaveData = DataControllerBridge.SaveData;
     private readonly TestMainThread mainThread = new();
     private readonly string root = Path.Combine(Path.GetTempPath(), "jigsaw-cloud-" + Guid.NewGuid().ToString("N"));
     private readonly string previousDataPath = Application.PersistentDataPath;
@@ -59,6 +61,8 @@ internal sealed class CloudWorld : IDisposable
         mainThread.Dispose();
         Application.PersistentDataPath = previousDataPath;
         StorageUtils.FreeSpaceQuery = previousFreeSpace;
+        DataControllerBridge.GameData = previousGameData;
+        DataControllerBridge.SaveData = previousSaveData;
         LevelProgressionSavings.Instance.Load();
         try
         {
