@@ -8,29 +8,18 @@ namespace Jigsaw.Game.CloudSave;
 /// Keeps the progress in a saved-games service with manual conflict resolution. A cloud copy further in the level
 /// sequence than the device is kept and blocks every upload until the main page merges it.
 /// </summary>
-public sealed class AndroidPlaySaveProvider(ISavedGameClient client) : IGameSave
+public sealed class AndroidPlaySaveProvider(ISavedGameClient client) : BasePlaySaveProvider
 {
-    private string fileName = "";
-    private GameSave gameSaveModel;
-    private bool isRequiredFetch;
     private bool isSaving;
     private bool isSaveRequested;
 
-    /// <summary>The last cloud copy read, kept for a later merge.</summary>
-    public GameSave GameSaveModel => gameSaveModel;
-
-    /// <summary>A cloud copy waits to be merged; while set, uploads are refused.</summary>
-    public bool IsRequiredFetch => isRequiredFetch;
-
-    public void Init(string name) => fileName = name ?? "";
-
-    public void InitialLoadSavings()
+    public override void InitialLoadSavings()
     {
         Debug.Log("[PlayService] InitialLoadSavings");
         LoadData(ReadOpened);
     }
 
-    public void LoadSavings()
+    public override void LoadSavings()
     {
         Debug.Log("[PlayService] LoadSavings");
         LoadData(ReadOpened);
@@ -40,14 +29,9 @@ public sealed class AndroidPlaySaveProvider(ISavedGameClient client) : IGameSave
     /// Uploads the live records. A save asked for while one runs follows it. The version the open finds is read
     /// first: one further in the level sequence is kept for the merge and nothing is uploaded over it.
     /// </summary>
-    public void Save()
+    public override void Save()
     {
-        Debug.Log("[PlayService] Save game request");
-        if (isRequiredFetch)
-        {
-            Debug.Log("[PlayService] Savings are not fetched yet. Decline");
-            return;
-        }
+        if (DeclinesSave()) return;
         if (isSaving)
         {
             isSaveRequested = true;
@@ -65,34 +49,13 @@ public sealed class AndroidPlaySaveProvider(ISavedGameClient client) : IGameSave
             {
                 if (readStatus == SavedGameRequestStatus.Success && KeepIfAhead(bytes))
                 {
-                    Debug.Log("[PlayService] Savings are not fetched yet. Decline");
+                    Debug.Log(DeclineLog);
                     SaveEnded();
                     return;
                 }
                 Commit(game);
             });
         });
-    }
-
-    public void FetchSavings()
-    {
-        Debug.Log("[PlayService] FetchSavings request");
-        if (!isRequiredFetch)
-        {
-            Debug.Log("[PlayService] Fetch not required");
-            return;
-        }
-        isRequiredFetch = false;
-        if (gameSaveModel == null)
-        {
-            Debug.Log("[PlayService] No data to update from");
-            return;
-        }
-        if (LocalLevelNumber < gameSaveModel.LevelNumber)
-        {
-            Debug.Log("[PlayService] Fetch data from remote");
-            GameSave.FetchFrom(gameSaveModel);
-        }
     }
 
     /// <summary>Reads an opened saved game: the copy is kept, and marked for the merge when it is further than the device.</summary>
@@ -120,8 +83,6 @@ public sealed class AndroidPlaySaveProvider(ISavedGameClient client) : IGameSave
         }
     }
 
-    private static int LocalLevelNumber => GameSave.GetCurrent().LevelNumber;
-
     private void LoadData(Action<SavedGameRequestStatus, SavedGame> complete) =>
         client.OpenWithManualConflictResolution(fileName, ResolveConflicts, (status, game) =>
         {
@@ -145,10 +106,9 @@ public sealed class AndroidPlaySaveProvider(ISavedGameClient client) : IGameSave
 
     private void Commit(SavedGame game)
     {
-        byte[] data = GameSave.ToByteArray();
-        if (data.Length == 0)
+        byte[] data = LiveBytes();
+        if (data == null)
         {
-            Debug.LogWarning("[PlayService] Save game skipped: the records could not be written");
             SaveEnded();
             return;
         }
@@ -167,6 +127,4 @@ public sealed class AndroidPlaySaveProvider(ISavedGameClient client) : IGameSave
         isSaveRequested = false;
         Save();
     }
-
-    public override string ToString() => nameof(AndroidPlaySaveProvider) + " (" + fileName + ")";
 }
