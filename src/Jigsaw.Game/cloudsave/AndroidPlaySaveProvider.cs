@@ -13,6 +13,8 @@ public sealed class AndroidPlaySaveProvider(ISavedGameClient client) : BasePlayS
     private bool isSaving;
     private bool isSaveRequested;
 
+    public override bool IsSaving => isSaving;
+
     public override void InitialLoadSavings()
     {
         Debug.Log("[PlayService] InitialLoadSavings");

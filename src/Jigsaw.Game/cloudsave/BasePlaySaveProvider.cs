@@ -21,6 +21,9 @@ public abstract class BasePlaySaveProvider : IGameSave
     /// <summary>A cloud copy waits to be merged; while set, uploads are refused.</summary>
     public bool IsRequiredFetch => isRequiredFetch;
 
+    /// <summary>An upload has started and not yet ended.</summary>
+    public abstract bool IsSaving { get; }
+
     protected static int LocalLevelNumber => GameSave.GetCurrent().LevelNumber;
 
     public void Init(string name) => fileName = name ?? "";

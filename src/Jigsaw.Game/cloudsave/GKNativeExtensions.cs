@@ -1,5 +1,4 @@
 using Jigsaw.Engine;
-using Jigsaw.Game.Content;
 
 namespace Jigsaw.Game.CloudSave;
 
@@ -140,7 +139,7 @@ public static class GKNativeExtensions
         var callback = End(ref isRunningFetchGames, ref fetchGamesCallback);
         Debug.Log("[PlayService] fetchSavesCompleteCalled " + games);
         var list = Convert(() => NativeRecords.ReadArray(games, length));
-        MainThreadHandOver.Post(() => callback?.Invoke(list));
+        PlayServiceHandOver.Post(() => callback?.Invoke(list));
     }
 
     public static void conflictCallbackCalled(IntPtr games, int length)
@@ -149,13 +148,13 @@ public static class GKNativeExtensions
         lock (gate) callback = conflictCallback;
         Debug.Log("[PlayService] conflictCallbackCalled " + games);
         var list = Convert(() => NativeRecords.ReadArray(games, length));
-        MainThreadHandOver.Post(() => callback?.Invoke(list));
+        PlayServiceHandOver.Post(() => callback?.Invoke(list));
     }
 
     public static void resolveConflictCallbackCalled(bool success)
     {
         var callback = End(ref isRunningResolveConflicts, ref resolveConflictCallback);
-        MainThreadHandOver.Post(() => callback?.Invoke(success));
+        PlayServiceHandOver.Post(() => callback?.Invoke(success));
     }
 
     public static void modifiedCallbackCalled(IntPtr savePtr)
@@ -165,7 +164,7 @@ public static class GKNativeExtensions
         Debug.Log("[PlayService] modifiedCallbackCalled " + savePtr);
         if (callback == null) return;
         var record = Convert(() => NativeRecords.ReadOne(savePtr));
-        MainThreadHandOver.Post(() => callback(record));
+        PlayServiceHandOver.Post(() => callback(record));
     }
 
     public static void saveCompleteCalled(IntPtr savePtr)
@@ -177,13 +176,13 @@ public static class GKNativeExtensions
             return;
         }
         var record = Convert(() => NativeRecords.ReadOne(savePtr));
-        MainThreadHandOver.Post(() => callback(record));
+        PlayServiceHandOver.Post(() => callback(record));
     }
 
     public static void deleteCompleteCalled(bool success)
     {
         var callback = End(ref isRunningDeleteGame, ref deleteCallback);
-        MainThreadHandOver.Post(() => callback?.Invoke(success));
+        PlayServiceHandOver.Post(() => callback?.Invoke(success));
     }
 
     public static void loadCompleteCalled(IntPtr dataPtr, int length)
@@ -191,7 +190,7 @@ public static class GKNativeExtensions
         var callback = End(ref isRunningLoadGame, ref loadCallback);
         Debug.Log("[PlayService] loadCompleteCalled " + dataPtr);
         var bytes = Convert(() => NativeRecords.ReadBytes(dataPtr, length));
-        MainThreadHandOver.Post(() => callback?.Invoke(bytes));
+        PlayServiceHandOver.Post(() => callback?.Invoke(bytes));
     }
 
     private static bool Flag(ref bool flag)

@@ -9,6 +9,10 @@ namespace Jigsaw.Game.CloudSave;
 /// </summary>
 public sealed class IosPlaySaveProvider : BasePlaySaveProvider
 {
+    private bool isSaving;
+
+    public override bool IsSaving => isSaving;
+
     public override void InitialLoadSavings()
     {
         Debug.Log("[PlayService] InitialLoadSavings");
@@ -27,7 +31,12 @@ public sealed class IosPlaySaveProvider : BasePlaySaveProvider
         if (DeclinesSave()) return;
         byte[] data = LiveBytes();
         if (data == null) return;
-        GKNativeExtensions.GKSaveGame(data, fileName, record => Debug.Log("[PlayService] GKSaveGame " + record));
+        isSaving = true;
+        GKNativeExtensions.GKSaveGame(data, fileName, record =>
+        {
+            isSaving = false;
+            Debug.Log("[PlayService] GKSaveGame " + record);
+        });
     }
 
     /// <summary>Keeps a bundle read from the service when it is further than the one kept; the device's own record is compared at the merge.</summary>

@@ -10,6 +10,9 @@ namespace Jigsaw.Game.CloudSave;
 public static class PlayServiceManager
 {
     public const string SavedGameName = "game.dat";
+    /// <summary>How long quitting waits for an upload that has started.</summary>
+    public static readonly TimeSpan QuitSaveTimeout = TimeSpan.FromSeconds(10);
+
     public const string NotLoggedError = "[PlayService] невозможно загрузить сохранения. Игрок не подключен.";
 
     private static bool isInited;
@@ -19,6 +22,7 @@ public static class PlayServiceManager
     static PlayServiceManager() => EngineLoop.RegisterReset(() =>
     {
         if (isInited) MainThread.OnPause -= OnPause;
+        Application.Quitting -= FinishSaving;
         isInited = false;
         playProvider = null;
         saveProvider = null;
@@ -54,12 +58,16 @@ public static class PlayServiceManager
         set => saveProvider = value;
     }
 
-    /// <summary>Once only: loads the cloud copy again whenever the application comes back to the foreground.</summary>
+    /// <summary>
+    /// Once only: loads the cloud copy again whenever the application comes back to the foreground, and lets the upload
+    /// of the save made while quitting finish before the application ends.
+    /// </summary>
     public static void Init()
     {
         if (isInited) return;
         isInited = true;
         MainThread.OnPause += OnPause;
+        Application.Quitting += FinishSaving;
     }
 
     /// <summary>Signs in; <paramref name="complete"/> receives true when signed in.</summary>
@@ -82,6 +90,14 @@ public static class PlayServiceManager
     public static void Save()
     {
         if (PlayProvider.IsLogged) SaveProvider.Save();
+    }
+
+    /// <summary>Waits, at most <see cref="QuitSaveTimeout"/>, for an upload that has started; frames no longer run, so its steps run here.</summary>
+    private static void FinishSaving()
+    {
+        if (saveProvider is not BasePlaySaveProvider provider || !provider.IsSaving) return;
+        if (!PlayServiceHandOver.RunUntil(() => !provider.IsSaving, QuitSaveTimeout))
+            Debug.LogWarning("[PlayService] The cloud save did not end before quitting");
     }
 
     private static void OnPause(bool isPaused)

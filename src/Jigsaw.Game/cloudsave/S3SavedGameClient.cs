@@ -4,7 +4,6 @@ using Amazon.Runtime;
 using Amazon.S3;
 using Amazon.S3.Model;
 using Jigsaw.Engine;
-using Jigsaw.Game.Content;
 
 namespace Jigsaw.Game.CloudSave;
 
@@ -96,7 +95,7 @@ internal sealed class S3SavedGameClient(CloudSaveSettings settings) : ISavedGame
                 return (SavedGameRequestStatus.Success, Remember(stored));
 
             var conflict = new SavedGameConflict(stored, last);
-            await MainThreadHandOver.Run(() => conflictCallback?.Invoke(conflict)).ConfigureAwait(false);
+            await PlayServiceHandOver.Run(() => conflictCallback?.Invoke(conflict)).ConfigureAwait(false);
             if (!conflict.Chosen.IsCompleted) return (SavedGameRequestStatus.InternalError, null);
             if (ReferenceEquals(await conflict.Chosen.ConfigureAwait(false), stored))
                 return (SavedGameRequestStatus.Success, Remember(stored));
@@ -145,7 +144,7 @@ internal sealed class S3SavedGameClient(CloudSaveSettings settings) : ISavedGame
                 result = (StatusOf(e), null);
                 Debug.LogWarning("[PlayService] Saved game request failed: " + Redacted(e.Message));
             }
-            await MainThreadHandOver.Run(() => completed?.Invoke(result.status, result.game)).ConfigureAwait(false);
+            await PlayServiceHandOver.Run(() => completed?.Invoke(result.status, result.game)).ConfigureAwait(false);
         });
 
     /// <summary>The status a failure of the store stands for.</summary>

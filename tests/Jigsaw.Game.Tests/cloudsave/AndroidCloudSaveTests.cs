@@ -3,6 +3,7 @@ using Jigsaw.Game.CloudSave;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Persistence;
 using Jigsaw.Game.Tests.Content;
+using Mirvane.UI;
 using Xunit;
 
 namespace Jigsaw.Game.Tests.CloudSave;
@@ -206,6 +207,22 @@ public sealed class AndroidCloudSaveTests : IClassFixture<S3ServerFixture>, IDis
         Assert.Equal(2, world.Count("[PlayService] Save game status : Success"));
         Assert.Equal(0, world.Count("[PlayService] Save game status : ConflictError"));
         Assert.Equal(4, GameSave.FromByteArray(Stored(device).Data).LevelNumber);
+    }
+
+    [Fact]
+    public void The_save_made_while_quitting_reaches_the_store_before_the_application_ends()
+    {
+        var device = DeviceAt(Player(), 5);
+        PlayServiceManager.Init();
+        MainThread.OnPause += paused =>
+        {
+            if (paused) DataController.SaveData(true);
+        };
+
+        HeadlessHost.Quit();
+
+        Assert.Equal(1, world.Count("[PlayService] Save game status : Success"));
+        Assert.Equal(5, GameSave.FromByteArray(Stored(device).Data).LevelNumber);
     }
 
     [Fact]
