@@ -177,4 +177,34 @@ public sealed class IosCloudSaveTests : IDisposable
         Assert.True(Logged("Save complete called but there's no callback registered yet."));
         Assert.Equal(mainThreadId, conflictThreads[0]);
     }
+
+    [Fact]
+    public void A_report_that_cannot_be_read_is_logged_passed_back_to_the_native_side_and_frees_the_operation()
+    {
+        gameCenter.Pause();
+        bool answered = false;
+        GKNativeExtensions.GKFetchSavedGames(_ => answered = true);
+        Exception thrown = null;
+        using var games = NativeRecords.Write([new SavedGameDataGameCenter { deviceName = "tablet", name = Name }]);
+
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                GKNativeExtensions.fetchSavesCompleteCalled(games.Pointer, -1);
+            }
+            catch (Exception e)
+            {
+                thrown = e;
+            }
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.IsType<ArgumentOutOfRangeException>(thrown);
+        Assert.True(log.HasStarting("[PlayService] Cannot read the native report: ", LogType.Error));
+        Assert.False(GKNativeExtensions.IsRunningFetchGames);
+        HeadlessHost.Step(1, 0f);
+        Assert.False(answered);
+    }
 }
