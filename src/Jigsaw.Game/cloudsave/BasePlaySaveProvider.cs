@@ -5,7 +5,7 @@ namespace Jigsaw.Game.CloudSave;
 
 /// <summary>
 /// What every saved-games provider shares: the cloud copy kept for the merge, the flag that holds uploads back until
-/// it is merged, and the merge itself, run when the main page opens.
+/// it is merged, and the merge itself, run when the main page opens and saved at once.
 /// </summary>
 public abstract class BasePlaySaveProvider : IGameSave
 {
@@ -52,6 +52,8 @@ public abstract class BasePlaySaveProvider : IGameSave
         {
             Debug.Log("[PlayService] Fetch data from remote");
             GameSave.FetchFrom(gameSaveModel);
+            // The merged game record goes to disk at once: offline at the next start, the player still sees it.
+            DataControllerBridge.SaveData(false);
         }
     }
 

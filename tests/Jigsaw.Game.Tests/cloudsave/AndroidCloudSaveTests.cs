@@ -66,6 +66,7 @@ public sealed class AndroidCloudSaveTests : IClassFixture<S3ServerFixture>, IDis
         Assert.Equal(10, LevelProgressionSavings.Instance.Cache[12].GetCompletedAmount());
         Assert.Equal(3, LevelProgressionSavings.Instance.Cache[9].GetCompletedAmount());
         Assert.Equal(10, new LevelSavingsFile().Cache[12].GetCompletedAmount());
+        Assert.Equal(12, new GameSaveData().LevelNumber);
 
         DataController.SaveData(true);
         world.WaitFor("[PlayService] Save game status : Success");
@@ -245,7 +246,6 @@ public sealed class AndroidCloudSaveTests : IClassFixture<S3ServerFixture>, IDis
         PlayServiceManager.LoadSavings();
         world.WaitFor("[PlayService] ReadBinaryData status : Success");
         PlayServiceManager.FetchSavings();
-        DataController.SaveData(false);
 
         Assert.Equal(3, new GameSaveData().LevelNumber);
         var resumed = new LevelSavingsFile().Cache[3];
