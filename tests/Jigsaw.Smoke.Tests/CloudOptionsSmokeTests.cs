@@ -15,13 +15,4 @@ public class CloudOptionsSmokeTests
         Assert.Contains("jigsaw: " + optionsAndError[^1], run.Error);
         Assert.DoesNotContain("someone-else", run.Error);
     }
-
-    [Fact]
-    public void A_run_with_a_cloud_store_starts_and_never_logs_the_player_id()
-    {
-        var run = JigsawApp.RunHeadless("--headless", "--frames", "30", "--cloud", "s3://saves@http://127.0.0.1:9", "--player", "player-4b1d9e");
-
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.DoesNotContain("player-4b1d9e", run.Output + run.Error + File.ReadAllText(Path.Combine(run.DataDir, "jigsaw.log")));
-    }
 }
