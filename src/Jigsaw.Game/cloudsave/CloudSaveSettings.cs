@@ -6,7 +6,8 @@ using Jigsaw.Game.Content;
 namespace Jigsaw.Game.CloudSave;
 
 /// <summary>
-/// Where the cloud copy of the progress lives: an S3-compatible bucket, the player whose copy it is, and the key pair.
+/// Where the cloud copy of the progress lives: an S3-compatible bucket, the player whose copy it is, and the key pair
+/// (the content store's pair when none of its own is set).
 /// Read from the store settings file "content-store.json" in the data folder, then from environment variables of the
 /// same names (the environment wins), then from the command line. The key pair and the player id are never logged.
 /// </summary>
@@ -61,14 +62,17 @@ public sealed partial class CloudSaveSettings
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         ContentStoreSettings.ReadFile(Path.Combine(dataFolder, ContentStoreSettings.FileName), values);
-        foreach (string name in new[] { StoreName, PlayerName, AccessKeyName, SecretKeyName, ForcePathStyleName })
+        foreach (string name in new[] { StoreName, PlayerName, AccessKeyName, SecretKeyName, ForcePathStyleName,
+                     ContentStoreSettings.AccessKeyName, ContentStoreSettings.SecretKeyName })
             if (environment?[name] is string value && value.Length > 0)
                 values[name] = value;
+        // Without a pair of its own the cloud store shares the content store's.
+        bool ownPair = values.ContainsKey(AccessKeyName) || values.ContainsKey(SecretKeyName);
 
         var settings = new CloudSaveSettings
         {
-            AccessKey = values.GetValueOrDefault(AccessKeyName, ""),
-            SecretKey = values.GetValueOrDefault(SecretKeyName, ""),
+            AccessKey = values.GetValueOrDefault(ownPair ? AccessKeyName : ContentStoreSettings.AccessKeyName, ""),
+            SecretKey = values.GetValueOrDefault(ownPair ? SecretKeyName : ContentStoreSettings.SecretKeyName, ""),
             ForcePathStyle = !bool.TryParse(values.GetValueOrDefault(ForcePathStyleName, ""), out bool pathStyle) || pathStyle,
         };
         if (values.TryGetValue(StoreName, out string store) && !settings.TryApplyStoreOption(store, out string error))

@@ -42,6 +42,18 @@ public sealed class CloudSaveSettingsTests : IDisposable
         Assert.False(fromEnvironment.ForcePathStyle);
     }
 
+    [Fact]
+    public void Without_a_key_pair_of_its_own_the_cloud_store_takes_the_content_stores()
+    {
+        WriteFile("""{ "S3_ACCESS_KEY": "content-key", "S3_SECRET_KEY": "content-secret" }""");
+
+        var shared = CloudSaveSettings.Load(folder, new Dictionary<string, string>());
+        var own = CloudSaveSettings.Load(folder, new Dictionary<string, string> { [CloudSaveSettings.AccessKeyName] = "cloud-key" });
+
+        Assert.Equal(("content-key", "content-secret"), (shared.AccessKey, shared.SecretKey));
+        Assert.Equal(("cloud-key", ""), (own.AccessKey, own.SecretKey));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("a/b")]
