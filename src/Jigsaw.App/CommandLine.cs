@@ -15,6 +15,8 @@ public sealed class CommandLine
         new("--screenshot", true, "FILE.png  save the last frame as PNG before quitting (window mode)"),
         new("--demo", true, "NAME  run a demo scene instead of the game (see below)"),
         new("--content", true, "DIR|s3://BUCKET@ENDPOINT  content store: a folder with the bucket's layout, or an S3-compatible bucket (keys from the settings)"),
+        new("--cloud", true, "s3://BUCKET@ENDPOINT  keep the progress in this S3-compatible bucket too (keys from the settings); needs --player"),
+        new("--player", true, "ID  the player whose cloud copy is used (letters, digits, '.', '_', '-')"),
         new("--language", true, "NAME  show texts in this language instead of the system one (a language of the text table, e.g. Russian)"),
         new("--version", false, "print the version line and exit"),
         new("--help", false, "show this text"),
@@ -26,6 +28,8 @@ public sealed class CommandLine
     public string ScreenshotPath { get; private set; }
     public string Language { get; private set; }
     public string Content { get; private set; }
+    public string Cloud { get; private set; }
+    public string Player { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     public IDemo Demo { get; private set; }
@@ -56,6 +60,8 @@ public sealed class CommandLine
                 case "--version": result.Version = true; break;
                 case "--language": result.Language = value; break;
                 case "--content": result.Content = value; break;
+                case "--cloud": result.Cloud = value; break;
+                case "--player": result.Player = value; break;
                 case "--demo": break;
                 default: demoValues[name] = value; break;
             }

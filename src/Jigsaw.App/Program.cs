@@ -80,6 +80,12 @@ public static class Program
             Debug.CloseLogFile();
             return 2;
         }
+        if (!ApplyCloudOptions(options, out string cloudError))
+        {
+            Console.Error.WriteLine("jigsaw: " + cloudError);
+            Debug.CloseLogFile();
+            return 2;
+        }
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         try
@@ -112,6 +118,16 @@ public static class Program
         {
             Debug.CloseLogFile();
         }
+    }
+
+    /// <summary>--cloud and --player over the cloud-save settings of the data folder and the environment.</summary>
+    private static bool ApplyCloudOptions(CommandLine options, out string error)
+    {
+        error = null;
+        var settings = Jigsaw.Game.CloudSave.CloudSaveSettings.Current;
+        if (options.Cloud != null && !settings.TryApplyStoreOption(options.Cloud, out string storeError)) error = "--cloud: " + storeError;
+        else if (options.Player != null && !settings.TryApplyPlayerOption(options.Player, out string playerError)) error = "--player: " + playerError;
+        return error == null;
     }
 
     private static void RequestQuit(PosixSignalContext context)

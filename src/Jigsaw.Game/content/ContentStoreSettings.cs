@@ -154,7 +154,7 @@ public sealed class ContentStoreSettings
         ? "s3://" + BucketName + "@" + HostEndpoint + (ForcePathStyle ? " (path-style)" : "")
         : ContentFolder;
 
-    private static void ReadFile(string path, Dictionary<string, string> values)
+    internal static void ReadFile(string path, Dictionary<string, string> values)
     {
         try
         {
