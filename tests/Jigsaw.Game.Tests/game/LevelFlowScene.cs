@@ -52,11 +52,7 @@ internal sealed class LevelFlowScene : IDisposable
         new GameObject(nameof(DataController)).AddComponent<DataController>();
         MainThread.Init();
         DelayCall.Init();
-        var uiCamera = new GameObject("UI Camera").AddComponent<Camera>();
-        uiCamera.Transform.Position = new Vector3(0f, 0f, -10f);
-        uiCamera.Depth = 1f;
-        uiCamera.CullingMask = 0;
-        uiCamera.ClearFlags = CameraClearFlags.Depth;
+        var uiCamera = GameScenes.CreateUICameras();
         new GameObject("UIManager").AddComponent<UIManager>().MainCamera = uiCamera;
         new GameObject("EventSystem").AddComponent<EventSystem>();
         UMAdsController.Network = Ads;
@@ -146,11 +142,14 @@ internal sealed class LevelFlowScene : IDisposable
         StepUntil(() => IsOpen<HomePage>(), "the main page");
     }
 
+    /// <summary>Puts a stand-in view of <paramref name="type"/> at <paramref name="path"/>, in place of the type the table holds there.</summary>
     public static void ViewsAt(string path, Type type)
     {
-        if (typeof(BasePage).IsAssignableFrom(type)) BasePage.TypePath[type] = path;
-        else if (typeof(BasePopup).IsAssignableFrom(type)) BasePopup.TypePath[type] = path;
-        else BaseMessageBox.TypePath[type] = path;
+        Dictionary<Type, string> table = typeof(BasePage).IsAssignableFrom(type) ? BasePage.TypePath
+            : typeof(BasePopup).IsAssignableFrom(type) ? BasePopup.TypePath
+            : BaseMessageBox.TypePath;
+        foreach (Type held in table.Where(entry => entry.Value == path).Select(entry => entry.Key).ToList()) table.Remove(held);
+        table[type] = path;
         Resources.RegisterTemplate(path, () =>
         {
             var image = UIObject.Create<Image>(type.Name);
