@@ -23,7 +23,10 @@ internal sealed class LevelFlowScene : IDisposable
 
     private static LevelFlowScene current;
     private static bool pictureLoading;
-    public static readonly List<string> Stacks = new();
+    private readonly List<string> exceptions = new();
+
+    private readonly Func<GameSaveData> previousGameData = DataControllerBridge.GameData;
+    private readonly Action<bool> previousSaveData = DataControllerBridge.SaveData;
 
     public LevelFlowScene()
     {
@@ -32,7 +35,7 @@ internal sealed class LevelFlowScene : IDisposable
         Content.UseOrder(Levels, level => TestPictures.Png(30 + level, 30 + level));
         Debug.LogMessageReceived += (text, stack, type) =>
         {
-            if (type == LogType.Exception) Stacks.Add(text + "\n" + stack);
+            if (type == LogType.Exception) exceptions.Add(text + "\n" + stack);
         };
         HeadlessHost.Step(1, 0f);
         pictureLoading = false;
@@ -97,7 +100,7 @@ internal sealed class LevelFlowScene : IDisposable
         }
         if (condition()) return;
         var log = current?.Log.Lines.TakeLast(12).Select(l => l.Type + ": " + l.Text) ?? [];
-        throw new Xunit.Sdk.XunitException(what + " did not happen; the log ends:\n" + string.Join("\n", log) + string.Join("\n", Stacks));
+        throw new Xunit.Sdk.XunitException(what + " did not happen; the log ends:\n" + string.Join("\n", log) + "\n" + string.Join("\n", current?.exceptions ?? []));
     }
 
     /// <summary>A left click at the control's centre, once input is on.</summary>
@@ -162,6 +165,8 @@ internal sealed class LevelFlowScene : IDisposable
     {
         HeadlessHost.Input.Clear();
         Content.Dispose();
+        DataControllerBridge.GameData = previousGameData;
+        DataControllerBridge.SaveData = previousSaveData;
     }
 
     /// <summary>The main page's stand-in.</summary>
