@@ -42,6 +42,10 @@ public sealed class ViewsDemo : IDemo
         ui.MainCamera = DemoPage.CreateCamera();
 
         FrameworkResources.Register();
+        // Only the demo's own views: the game's path tables are filled at start-up.
+        BasePage.TypePath.Clear();
+        BasePopup.TypePath.Clear();
+        BaseMessageBox.TypePath.Clear();
         AddPage<MainDemoPage>(BuildMainPage);
         AddPage<GalleryPage>(BuildGalleryPage);
         AddPage<AboutPage>(BuildAboutPage);
