@@ -103,11 +103,11 @@ public class CommandLineSmokeTests
         Assert.Single(columns);
         Assert.True(columns[0] > 10, "descriptions are set apart from the options");
 
-        // The default demo's options are listed as working without --demo.
-        int without = Array.FindIndex(lines, l => l.StartsWith("Without --demo", StringComparison.Ordinal));
+        // The game's own options are listed as working without --demo.
+        int without = Array.FindIndex(lines, l => l.StartsWith("These options work without --demo", StringComparison.Ordinal));
         int demos = Array.FindIndex(lines, l => l.StartsWith("Demos", StringComparison.Ordinal));
         Assert.InRange(without, 1, demos - 2);
-        Assert.Contains(lines[without..demos], l => l.TrimStart().StartsWith("--size N ", StringComparison.Ordinal));
+        Assert.Contains(lines[without..demos], l => l.TrimStart().StartsWith("--screens DIR ", StringComparison.Ordinal));
         Assert.Contains(lines[without..demos], l => l.TrimStart().StartsWith("--autoplay ", StringComparison.Ordinal));
     }
 
