@@ -132,10 +132,12 @@ internal sealed class LevelFlowScene : IDisposable
         StepUntil(() => IsOpen<HomePage>(), "the main page");
     }
 
+    /// <summary>Puts a stand-in view of the type at the path, in place of any type the table held there.</summary>
     public static void ViewsAt(string path, Type type)
     {
-        if (typeof(BasePage).IsAssignableFrom(type)) BasePage.TypePath[type] = path;
-        else BasePopup.TypePath[type] = path;
+        var table = typeof(BasePage).IsAssignableFrom(type) ? BasePage.TypePath : BasePopup.TypePath;
+        foreach (var held in table.Where(entry => entry.Value == path).Select(entry => entry.Key).ToList()) table.Remove(held);
+        table[type] = path;
         Resources.RegisterTemplate(path, () =>
         {
             var image = UIObject.Create<Image>(type.Name);
