@@ -61,6 +61,15 @@ public static class JigsawApp
 
     public static AppRun RunHeadless(params string[] options) => Run(false, TimeSpan.FromSeconds(60), options);
 
+    /// <summary>Runs without xvfb-run, with DISPLAY set to <paramref name="display"/> (removed when null).</summary>
+    public static AppRun RunWithDisplay(string display, params string[] options)
+    {
+        var (info, dataDir) = StartInfo(false, Dotnet, options);
+        if (display == null) info.Environment.Remove("DISPLAY");
+        else info.Environment["DISPLAY"] = display;
+        return Run(info, TimeSpan.FromSeconds(60), dataDir, options);
+    }
+
     /// <summary>Starts the app and returns the process, for tests that signal it; the caller disposes it.</summary>
     public static (Process process, string dataDir) Start(bool window, params string[] options)
     {
@@ -78,6 +87,11 @@ public static class JigsawApp
     {
         var (info, dataDir) = StartInfo(window, launcher, options);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
+        return Run(info, timeout, dataDir, options);
+    }
+
+    private static AppRun Run(ProcessStartInfo info, TimeSpan timeout, string dataDir, string[] options)
+    {
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

@@ -1,5 +1,6 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.CloudSave;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Puzzle;
 using Jigsaw.Game.Shell;
@@ -47,6 +48,11 @@ public sealed class LevelDemo : IDemo
         new GameObject(nameof(DataController)).AddComponent<DataController>();
         MainThread.Init();
         DelayCall.Init();
+        PlayServiceManager.Init();
+        PlayServiceManager.Login(signedIn =>
+        {
+            if (signedIn) PlayServiceManager.LoadSavings();
+        });
         var uiCamera = GameScenes.CreateUICameras();
         new GameObject("UIManager").AddComponent<UIManager>().MainCamera = uiCamera;
         new GameObject("EventSystem").AddComponent<EventSystem>();
