@@ -7,14 +7,14 @@ namespace Jigsaw.Game.Tests.Persistence;
 
 public sealed class LevelProgressionSavingsTests : IDisposable
 {
-    /// <summary>The default the data controller replaces; taken before any test sets its own.</summary>
-    private static readonly Action<bool> DetachedSaveData;
+    /// <summary>The default the data controller replaces (whichever test attached a controller first).</summary>
+    private static readonly Action<bool> DetachedSaveData = typeof(DataControllerBridge)
+        .GetMethod("DetachedSaveData", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+        .CreateDelegate<Action<bool>>();
 
     private readonly TempDataFolder folder = new();
     private readonly List<bool> saveAllCalls = [];
     private readonly LevelProgressionSavings savings = LevelProgressionSavings.Instance;
-
-    static LevelProgressionSavingsTests() => DetachedSaveData = DataControllerBridge.SaveData;
 
     public LevelProgressionSavingsTests() => DataControllerBridge.SaveData = saveAllCalls.Add;
 
