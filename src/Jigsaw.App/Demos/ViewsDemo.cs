@@ -42,7 +42,7 @@ public sealed class ViewsDemo : IDemo
         ui.MainCamera = DemoPage.CreateCamera();
 
         FrameworkResources.Register();
-        // Only the demo's own views: the game's path tables are filled at start-up.
+        // The demo's own views replace the game's tables: its main page is the one main page.
         BasePage.TypePath.Clear();
         BasePopup.TypePath.Clear();
         BaseMessageBox.TypePath.Clear();
