@@ -107,7 +107,7 @@ public class CommandLineSmokeTests
         int without = Array.FindIndex(lines, l => l.StartsWith("Without --demo", StringComparison.Ordinal));
         int demos = Array.FindIndex(lines, l => l.StartsWith("Demos", StringComparison.Ordinal));
         Assert.InRange(without, 1, demos - 2);
-        Assert.Contains(lines[without..demos], l => l.TrimStart().StartsWith("--size N ", StringComparison.Ordinal));
+        Assert.Contains(lines[without..demos], l => l.TrimStart().StartsWith("--screens DIR ", StringComparison.Ordinal));
         Assert.Contains(lines[without..demos], l => l.TrimStart().StartsWith("--autoplay ", StringComparison.Ordinal));
     }
 

@@ -50,7 +50,8 @@ public class LevelDemoSmokeTests
         var complete = PngCheck.Load(Path.Combine(shots, "complete.png")).AssertSize(1280, 800).AssertNotFlat(64);
         Assert.True(Near(complete.Pixel(20, 20), Page), "page corner " + complete.Pixel(20, 20));
         Assert.InRange(Share(complete, 400, 150, 880, 630, p => !Near(p, Page, 40) && !Near(p, (255, 255, 255), 40)), 50, 100);
-        Assert.True(Near(complete.Pixel(640, 730), Accent, 30), "continue button " + complete.Pixel(640, 730));
+        // With the more-games list registered, its button sits left of continue.
+        Assert.True(Near(complete.Pixel(810, 730), Accent, 30), "continue button " + complete.Pixel(810, 730));
     }
 
     [Fact]
