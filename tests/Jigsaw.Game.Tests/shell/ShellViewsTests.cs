@@ -1,5 +1,6 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.CloudSave;
 using Jigsaw.Game.Content;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Shell;
