@@ -1,0 +1,95 @@
+using Jigsaw.Engine;
+using Jigsaw.Engine.UI;
+
+namespace Jigsaw.Game.Content;
+
+/// <summary>The catalog's share of the game's look: the palette, rounded panels with soft shadows, Lato labels and pills.</summary>
+public static class CatalogLook
+{
+    public static readonly Color Background = new(0.91f, 0.93f, 0.95f);
+    public static readonly Color Ink = new(0.15f, 0.24f, 0.31f);
+    public static readonly Color Muted = new(0.42f, 0.49f, 0.55f);
+    public static readonly Color Accent = new(0.17f, 0.58f, 0.55f);
+    public static readonly Color Warm = new(0.96f, 0.64f, 0.38f);
+    public static readonly Color Done = new(0.3f, 0.66f, 0.36f);
+    public static readonly Color Track = new(0.84f, 0.87f, 0.9f);
+    public static readonly Color Shadow = new(0.1f, 0.18f, 0.26f, 0.16f);
+    public static readonly Color HoverShadow = new(0.1f, 0.18f, 0.26f, 0.3f);
+    public static readonly Color Backdrop = new(0.1f, 0.16f, 0.22f, 0.45f);
+
+    /// <summary>A white rounded panel with a soft shadow, sized and placed from its anchor.</summary>
+    public static Image Panel(string name, Transform parent, float radius, Color? color = null)
+    {
+        var panel = UIObject.Create<Image>(name, parent);
+        panel.Color = color ?? Color.White;
+        panel.CornerRadius = radius;
+        panel.ShadowColor = Shadow;
+        panel.ShadowBlur = 18f;
+        panel.ShadowOffset = new Vector2(0f, -6f);
+        return panel;
+    }
+
+    public static Text Label(string name, Transform parent, int size, Color color, FontStyle style = FontStyle.Normal, TextAnchor alignment = TextAnchor.MiddleLeft)
+    {
+        var text = UIObject.Create<Text>(name, parent);
+        text.FontSize = size;
+        text.Color = color;
+        text.FontStyle = style;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A coloured rounded pill with a centred white bold caption (localized by <paramref name="key"/>).</summary>
+    public static Image Pill(string name, Transform parent, Color color, string key, int size = 20)
+    {
+        var pill = UIObject.Create<Image>(name, parent);
+        pill.Color = color;
+        pill.CornerRadius = 18f;
+        pill.RaycastTarget = false;
+        var caption = Label("Caption", pill.Transform, size, Color.White, FontStyle.Bold, TextAnchor.MiddleCenter);
+        caption.RectTransform.Stretch();
+        caption.GameObject.AddComponent<Localization.PlainTextLocalizer>().key = key;
+        return pill;
+    }
+
+    /// <summary>A raised pill button with a localized caption; the framework's press animation squashes it.</summary>
+    public static Button PillButton(string name, Transform parent, Color color, string key)
+    {
+        var image = Pill(name, parent, color, key, 22);
+        image.RaycastTarget = true;
+        image.CornerRadius = 24f;
+        image.ShadowColor = new Color(0.1f, 0.3f, 0.3f, 0.28f);
+        image.ShadowBlur = 10f;
+        image.ShadowOffset = new Vector2(0f, -4f);
+        image.GameObject.AddComponent<Mirvane.UI.ButtonAnimator>();
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    /// <summary>Sizes an element and puts its pivot at (x, y) from its anchor.</summary>
+    public static RectTransform Place(RectTransform rt, float x, float y, float w, float h)
+    {
+        rt.SizeDelta = new Vector2(w, h);
+        rt.AnchoredPosition = new Vector2(x, y);
+        return rt;
+    }
+
+    /// <summary>Anchors (and pivots) an element at a point of its parent, 0..1 on each axis.</summary>
+    public static RectTransform Anchor(RectTransform rt, float x, float y)
+    {
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(x, y);
+        return rt;
+    }
+
+    /// <summary>The look of a card under the pointer: an accent border and a deeper shadow.</summary>
+    public static void ShowHover(Image card, bool hovered)
+    {
+        if (!card) return;
+        card.BorderWidth = hovered ? 3f : 0f;
+        card.BorderColor = Accent;
+        card.ShadowColor = hovered ? HoverShadow : Shadow;
+        card.ShadowBlur = hovered ? 26f : 18f;
+    }
+}
