@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Engine.UI;
 using Jigsaw.Game.Content;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Persistence;
@@ -216,5 +217,53 @@ public class CatalogPageTests
         scene.Wheel(1f, () => page.carousel.AnchoredPosition.Y <= 0.5f);
         HeadlessHost.Step(60);
         Assert.Equal(1f, page.headerLabel.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_preview_that_arrives_after_its_cell_left_is_still_released_with_the_others()
+    {
+        using var scene = new CatalogScene(levelNumber: 41);
+        scene.Open(scrollTo: 1);
+        string path = DownloadSpriteController.GetMiniIconStoragePath(30);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, scene.Store.Objects["content/previews/preview_30.jpg"]);
+        var loader = Recycler.Get<CatalogLoader>();
+
+        loader.Load(30);
+        Assert.NotNull(loader.SpriteLoader.LoadedSprite);
+        Assert.Equal(1, SpriteBundleManager.RefsToBundle(path));
+        Recycler.Release(loader);
+        CatalogPreviewCache.UnloadAll();
+
+        Assert.Equal(0, SpriteBundleManager.RefsToBundle(path));
+    }
+
+    [Fact]
+    public void An_open_card_under_the_pointer_lights_up_and_a_locked_one_does_not()
+    {
+        using var scene = new CatalogScene(levelNumber: 1);
+        var page = scene.Open();
+        var open = page.Loaders.Values.Single(l => l.LoadingLevel == 1);
+        var locked = page.Loaders.Values.Single(l => l.LoadingLevel == 2);
+        Assert.True(ContentFixture.StepUntil(() => open.Item != null && locked.Item != null, 5f));
+
+        Vector2 Centre(CatalogItem card)
+        {
+            var corners = new Vector3[4];
+            card.RectTransform.GetWorldCorners(corners);
+            var camera = card.GetComponentInParent<Canvas>().WorldCamera;
+            return Jigsaw.Engine.UI.RectTransformUtility.WorldToScreenPoint(camera, (corners[0] + corners[2]) / 2f);
+        }
+
+        HeadlessHost.Input.MousePosition = Centre(open.Item);
+        HeadlessHost.Step(2);
+        Assert.True(open.Item.IsHovered);
+        Assert.True(open.Item.card.BorderWidth > 0f);
+
+        HeadlessHost.Input.MousePosition = Centre(locked.Item);
+        HeadlessHost.Step(2);
+        Assert.False(open.Item.IsHovered);
+        Assert.False(locked.Item.IsHovered);
+        Assert.Equal(0f, locked.Item.card.BorderWidth);
     }
 }
