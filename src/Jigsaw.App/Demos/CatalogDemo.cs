@@ -66,6 +66,7 @@ public sealed class CatalogDemo : IDemo
             await PageManager.Open<CatalogPage>();
             Console.WriteLine("Catalog: " + ConfigManager.LevelOrderConfig.LevelsAmount + " levels, player at level " + DataController.Data.LevelNumber);
             if (tour) GameObject.AddComponent<CatalogTour>();
+            else GameObject.AddComponent<ScrollReport>();
         }
 
         /// <summary>The cached order, then the store's copy (waiting up to 10 s for it).</summary>
@@ -80,6 +81,29 @@ public sealed class CatalogDemo : IDemo
             var clock = System.Diagnostics.Stopwatch.StartNew();
             await GameTask.WaitUntil(() => done || clock.Elapsed.TotalSeconds > 10);
             order.Downloaded -= OnDownloaded;
+        }
+    }
+
+    /// <summary>Prints when the list first reaches its bottom and when it is back at its top afterwards.</summary>
+    private sealed class ScrollReport : Behaviour
+    {
+        private bool bottomSeen, topSeen;
+
+        protected override void Update()
+        {
+            var page = BasePage.GetPage<CatalogPage>();
+            if (!page || topSeen) return;
+            var carousel = page.carousel;
+            if (!bottomSeen && carousel.CurrentHighIndex >= carousel.ItemsAmount && carousel.AnchoredPosition.Y >= carousel.ContentSize - 1f)
+            {
+                bottomSeen = true;
+                Console.WriteLine("Catalog: scrolled to the bottom, " + carousel.Items.Count + " cells");
+            }
+            else if (bottomSeen && carousel.AnchoredPosition.Y <= 0.5f)
+            {
+                topSeen = true;
+                Console.WriteLine("Catalog: back at the top");
+            }
         }
     }
 }

@@ -5,7 +5,7 @@ using Mirvane.UI;
 namespace Jigsaw.App;
 
 /// <summary>
-/// Scrolls the open catalog to its bottom and back to its top with wheel steps fed to the input, one step every
+/// Scrolls the open catalog from its top to its bottom and back to its top with wheel steps fed to the input, one step every
 /// <see cref="FramesPerStep"/> frames, timing every frame and counting the preview textures held; then prints the
 /// numbers and quits (exit 1 if the bottom was not reached in time).
 /// </summary>
@@ -25,6 +25,7 @@ internal sealed class CatalogTour : Behaviour
     protected override void Start()
     {
         page = BasePage.GetPage<CatalogPage>();
+        page.carousel.ScrollDownTo(0);
         Input.Feed.DeviceInput = false;
         Input.Feed.MousePosition = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         stats = new FrameStats();
