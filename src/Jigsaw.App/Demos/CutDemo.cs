@@ -34,6 +34,7 @@ public sealed class CutDemo : IDemo
         int size = arguments.GetInt("--size", 4, min: 2, max: 35);
         bool rotation = arguments.Has("--rotation");
         Texture2D picture = ReadPicture(file);
+        PictureTooSmallException.ThrowIfTooSmall(picture, size, size);
         Texture2D knob = Resources.Load<Texture2D>(PuzzleGenerator_Runtime.KnobResource)
             ?? throw new InvalidOperationException("The knob picture " + PuzzleGenerator_Runtime.KnobResource + " is missing.");
 
@@ -44,11 +45,28 @@ public sealed class CutDemo : IDemo
             generator.cols = generator.rows = size;
             generator.anchoring = PuzzleAnchor.Center;
             generator.pixelsPerUnit = Math.Max(10, (int)(picture.Width / PictureWorldWidth));
-            PuzzleController board = generator.CreatePuzzleFromImage(picture);
+            PuzzleController board;
+            try
+            {
+                board = generator.CreatePuzzleFromImage(picture);
+            }
+            catch (Exception e)
+            {
+                Fail("The picture could not be cut: " + e.Message);
+                return;
+            }
             Explode(board, generator, rotation);
             AddCamera(PieceBounds(board));
         });
         SceneManager.LoadScene(SceneName);
+    }
+
+    /// <summary>Ends the run with an error and a non-zero exit code.</summary>
+    internal static void Fail(string message)
+    {
+        Debug.LogError(message);
+        Environment.ExitCode = 1;
+        Application.Quit();
     }
 
     /// <summary>Decodes a picture file given on the command line; a problem is an <see cref="ArgumentException"/> for the user.</summary>

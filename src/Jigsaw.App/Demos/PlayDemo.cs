@@ -117,9 +117,7 @@ public sealed class PlayDemo : IDemo
             }
             catch (Exception e)
             {
-                Debug.LogError("The level could not be played: " + e.Message);
-                Environment.ExitCode = 1;
-                Application.Quit();
+                CutDemo.Fail("The level could not be played: " + e.Message);
             }
         }
 
