@@ -67,7 +67,7 @@ public sealed class CatalogItem : Element, ICreatable, IReleasable, IPointerEnte
         goNotLocked.SetActive(!isLocked);
         goProgress.SetActive(!isCompleted && !isLocked && hasProgress);
         levelLabel.Value = Localization.Texts.Game_level(level);
-        levelLabel.Color = isLocked ? CatalogLook.Muted : CatalogLook.Ink;
+        levelLabel.Color = isLocked ? UIPalette.Muted : UIPalette.Ink;
         var animator = GetComponent<ButtonAnimator>();
         if (animator) animator.Enabled = !isLocked;
         SetHovered(false);

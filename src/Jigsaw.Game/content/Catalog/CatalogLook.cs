@@ -1,19 +1,14 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
+using Mirvane.UI;
+using static Mirvane.UI.UIPalette;
 
 namespace Jigsaw.Game.Content;
 
-/// <summary>The catalog's share of the game's look: the palette, rounded panels with soft shadows, Lato labels and pills.</summary>
+/// <summary>The catalog's share of the game's look: its own colours over the shared palette, rounded panels with soft shadows, Lato labels and pills.</summary>
 public static class CatalogLook
 {
-    public static readonly Color Background = new(0.91f, 0.93f, 0.95f);
-    public static readonly Color Ink = new(0.15f, 0.24f, 0.31f);
-    public static readonly Color Muted = new(0.42f, 0.49f, 0.55f);
-    public static readonly Color Accent = new(0.17f, 0.58f, 0.55f);
-    public static readonly Color Warm = new(0.96f, 0.64f, 0.38f);
     public static readonly Color Done = new(0.3f, 0.66f, 0.36f);
-    public static readonly Color Track = new(0.84f, 0.87f, 0.9f);
-    public static readonly Color Shadow = new(0.1f, 0.18f, 0.26f, 0.16f);
     public static readonly Color HoverShadow = new(0.1f, 0.18f, 0.26f, 0.3f);
     public static readonly Color Backdrop = new(0.1f, 0.16f, 0.22f, 0.45f);
 
@@ -62,7 +57,7 @@ public static class CatalogLook
         image.ShadowColor = new Color(0.1f, 0.3f, 0.3f, 0.28f);
         image.ShadowBlur = 10f;
         image.ShadowOffset = new Vector2(0f, -4f);
-        image.GameObject.AddComponent<Mirvane.UI.ButtonAnimator>();
+        image.GameObject.AddComponent<ButtonAnimator>();
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         return button;

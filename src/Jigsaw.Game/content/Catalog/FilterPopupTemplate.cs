@@ -2,6 +2,7 @@ using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
 using Mirvane.UI;
 using static Jigsaw.Game.Content.CatalogLook;
+using static Mirvane.UI.UIPalette;
 
 namespace Jigsaw.Game.Content;
 
@@ -39,27 +40,7 @@ public static class FilterPopupTemplate
         Place(label.RectTransform, -60f, y, 280f, 44f);
         label.GameObject.AddComponent<Localization.PlainTextLocalizer>().key = key;
 
-        var track = UIObject.Create<Image>("Switch", panel);
-        Place(track.RectTransform, 150f, y, 76f, 40f);
-        track.CornerRadius = 20f;
-        track.Color = Accent;
-        var knob = UIObject.Create<Image>("Knob", track.Transform);
-        Place(knob.RectTransform, 18f, 0f, 32f, 32f);
-        knob.CornerRadius = 16f;
-        knob.ShadowColor = new Color(0f, 0f, 0f, 0.2f);
-        knob.ShadowBlur = 4f;
-        knob.ShadowOffset = new Vector2(0f, -1f);
-        knob.RaycastTarget = false;
-
-        var toggle = track.GameObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = track;
-        toggle.Transition = Transition.None;
-        var look = track.GameObject.AddComponent<ToggleSwitchAnimator>();
-        look.toggle = toggle;
-        look.track = track;
-        look.knob = knob.RectTransform;
-        look.onColor = Accent;
-        look.offColor = Track;
+        var toggle = ToggleSwitchAnimator.Create(panel, 150f, y, Accent, Track);
         return toggle;
     }
 }

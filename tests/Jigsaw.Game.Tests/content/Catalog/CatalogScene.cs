@@ -3,6 +3,7 @@ using Jigsaw.Engine.Tasks;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.Content;
 using Jigsaw.Game.GameFlow;
+using Jigsaw.Game.Persistence;
 using Jigsaw.Game.Tests.UI;
 using Mirvane.UI;
 
@@ -14,9 +15,13 @@ namespace Jigsaw.Game.Tests.Content.Catalog;
 /// </summary>
 internal sealed class CatalogScene : IDisposable
 {
+    private readonly Func<GameSaveData> previousGameData = DataControllerBridge.GameData;
+    private readonly Action<bool> previousSaveData = DataControllerBridge.SaveData;
+
     public CatalogScene(int levels = 40, int levelNumber = 1)
     {
         Fixture = new ContentFixture();
+        DataController.AttachBridge();
         Levels = levels;
         Fixture.UseOrder(levels, preview: level => TestPictures.Png(8, 8));
         HeadlessHost.Step(1, 0f);
@@ -100,5 +105,10 @@ internal sealed class CatalogScene : IDisposable
         if (!condition) throw new Xunit.Sdk.XunitException(what);
     }
 
-    public void Dispose() => Fixture.Dispose();
+    public void Dispose()
+    {
+        Fixture.Dispose();
+        DataControllerBridge.GameData = previousGameData;
+        DataControllerBridge.SaveData = previousSaveData;
+    }
 }
