@@ -33,10 +33,10 @@ public sealed class CommandLine
     public static CommandLine Parse(string[] args, IReadOnlyList<IDemo> demos, string defaultDemo)
     {
         var result = new CommandLine();
-        var demoName = Split(args, GlobalOptions).LastOrDefault(p => p.name == "--demo").value ?? defaultDemo;
+        var demoName = Split(args, GlobalOptions, AnyPositional).LastOrDefault(p => p.name == "--demo").value ?? defaultDemo;
         result.Demo = demos.FirstOrDefault(d => d.Name == demoName)
             ?? throw new ArgumentException("Unknown demo '" + demoName + "'. Demos: " + string.Join(", ", demos.Select(d => d.Name)) + ".");
-        var pairs = Split(args, GlobalOptions.Concat(result.Demo.Options).ToArray());
+        var pairs = Split(args, GlobalOptions.Concat(result.Demo.Options).ToArray(), result.Demo.PositionalOption);
         var demoValues = new Dictionary<string, string>();
         foreach (var (name, value, index) in pairs.Select((p, i) => (p.name, p.value, i)))
         {
@@ -82,13 +82,21 @@ public sealed class CommandLine
         return text.ToString();
     }
 
-    /// <summary>Options with their values: "--name value" or "--name=value"; a value never starts with "--".</summary>
-    private static List<(string name, string value)> Split(string[] args, DemoOption[] known)
+    /// <summary>
+    /// Options with their values: "--name value" or "--name=value"; a value never starts with "--". A bare word right
+    /// after "--demo NAME" is the value of <paramref name="positional"/> when the demo has one.
+    /// </summary>
+    private static List<(string name, string value)> Split(string[] args, DemoOption[] known, string positional)
     {
-        var result = new List<(string, string)>();
+        var result = new List<(string name, string value)>();
         for (int i = 0; i < args.Length; i++)
         {
             var arg = args[i];
+            if (positional != null && !arg.StartsWith("--", StringComparison.Ordinal) && result.Count > 0 && result[^1] is ("--demo", not null))
+            {
+                result.Add((positional, arg));
+                continue;
+            }
             if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2) throw new ArgumentException("Unexpected argument '" + arg + "'.");
             int eq = arg.IndexOf('=');
             if (eq > 0) result.Add((arg[..eq], arg[(eq + 1)..]));
@@ -97,6 +105,9 @@ public sealed class CommandLine
         }
         return result;
     }
+
+    /// <summary>While the demo is not known yet, a word after its name is let through.</summary>
+    private const string AnyPositional = "--demo-argument";
 
     // Unknown options take the next word, so the error names the option rather than its value.
     private static bool TakesValue(DemoOption[] known, string name) => known.FirstOrDefault(o => o.Name == name)?.TakesValue ?? true;

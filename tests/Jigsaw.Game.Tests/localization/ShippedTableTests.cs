@@ -89,7 +89,7 @@ public sealed class ShippedTableTests : IDisposable
 
         Assert.Equal(TableKeys.OrderBy(k => k, StringComparer.Ordinal), constants.Keys.OrderBy(k => k, StringComparer.Ordinal));
         Assert.All(constants, c => Assert.Equal(c.Key, c.Value));
-        Assert.Equal(70, constants.Count);
+        Assert.Equal(71, constants.Count);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class ShippedTableTests : IDisposable
         {
             Keys.button_next, Keys.button_close, Keys.button_great, Keys.button_terms, Keys.button_privacypolicy, Keys.button_continue,
             Keys.button_accept, Keys.button_saveAndExit, Keys.button_back, Keys.button_get, Keys.button_tryAgain, Keys.button_play,
-            Keys.button_nextLevel, Keys.button_restart,
+            Keys.button_nextLevel, Keys.button_restart, Keys.button_home,
             Keys.label_settings, Keys.label_pause, Keys.label_welcome, Keys.label_levels, Keys.label_catalog_sort, Keys.label_catalog_complete,
             Keys.label_catalog_uncomplete, Keys.label_levelCompleted, Keys.label_progressReset, Keys.label_numberOfDetails,
             Keys.label_jigsawRotation,
@@ -117,7 +117,7 @@ public sealed class ShippedTableTests : IDisposable
         };
         var promoted = TableKeys.Where(k => k.StartsWith("crosspromo_", StringComparison.Ordinal) && k != Keys.crosspromo_label_moreGames).ToList();
 
-        Assert.Equal(60, named.Distinct().Count());
+        Assert.Equal(61, named.Distinct().Count());
         Assert.All(named, k => Assert.True(document.ContainsKey(k), k));
         Assert.Equal(5, promoted.Count(k => k.EndsWith("_name", StringComparison.Ordinal)));
         Assert.All(promoted.Where(k => k.EndsWith("_name", StringComparison.Ordinal)),

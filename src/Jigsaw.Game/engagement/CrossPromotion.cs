@@ -1,0 +1,11 @@
+using Jigsaw.Game.GameFlow;
+
+namespace Jigsaw.Game.Engagement;
+
+/// <summary>The cross-promotion list's entry point: its message box, when one is registered at its template path.</summary>
+public static class CrossPromotion
+{
+    public const string MessageBoxPath = "UI/MessageBox/MoreGamesMessageBox";
+
+    public static void OpenMoreGames() => ViewsByPath.OpenMessageBox(MessageBoxPath);
+}

@@ -1,0 +1,26 @@
+using Jigsaw.Engine;
+using Jigsaw.Game.GameFlow;
+using Mirvane.UI;
+
+namespace Jigsaw.Game.Shell;
+
+/// <summary>Where each page's template lives.</summary>
+public abstract class PagePaths : BasePage
+{
+    public const string LoadingPage = "UI/Page/LoadingPage";
+    public const string MainPage = "UI/Page/MainPage";
+
+    /// <summary>Replaces the page table with a fresh one and names the loading and main pages' templates.</summary>
+    [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.BeforeSceneLoad)]
+    public static void Initialization()
+    {
+        TypePath.Clear();
+        TypePath[typeof(LevelConfigPage)] = "UI/Page/LevelConfigPage";
+        TypePath[typeof(GamePage)] = "UI/Page/GamePage";
+        TypePath[typeof(LevelCompletePage)] = "UI/Page/LevelCompletePage";
+        TypePath[typeof(TransitionPage)] = "UI/Page/TransitionPage";
+        TypePath[typeof(AllCompletePage)] = "UI/Page/AllCompletePage";
+        LoadingPagePath = LoadingPage;
+        MainPagePath = MainPage;
+    }
+}

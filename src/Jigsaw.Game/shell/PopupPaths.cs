@@ -1,0 +1,19 @@
+using Jigsaw.Engine;
+using Jigsaw.Game.GameFlow;
+using Mirvane.UI;
+
+namespace Jigsaw.Game.Shell;
+
+/// <summary>Where each popup's template lives.</summary>
+public abstract class PopupPaths : BasePopup
+{
+    /// <summary>Replaces the popup table with a fresh one.</summary>
+    [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.BeforeSceneLoad)]
+    public static void Initialization()
+    {
+        TypePath.Clear();
+        TypePath[typeof(PausePopup)] = "UI/Popup/PausePopup";
+        TypePath[typeof(TutorialPopup)] = "UI/Popup/TutorialPopup";
+        TypePath[typeof(ResetProgressPopup)] = "UI/Popup/ResetProgressPopup";
+    }
+}
