@@ -24,13 +24,14 @@ public class CatalogDemoSmokeTests
     }
 
     [Fact]
-    public void Clicking_a_card_starts_its_level()
+    public void Clicking_a_card_starts_its_level_from_the_catalog_without_moving_the_sequence()
     {
         var run = JigsawApp.RunWindowWithPointer(
-            "mousemove 370 245 sleep 1.5 mousedown 1 sleep 0.05 mouseup 1",
-            "--demo", "catalog", "--reached", "2", "--frames", "360");
+            "mousemove 370 245 sleep 1.5 mousedown 1 sleep 0.05 mouseup 1 sleep 2.5 mousemove 985 615 mousedown 1 sleep 0.05 mouseup 1",
+            "--demo", "catalog", "--reached", "2", "--frames", "720");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Catalog: level 1 chosen", run.Output);
+        Assert.Contains("Catalog: level 1 started, launch type Catalog, sequence at level 2", run.Output);
     }
 }

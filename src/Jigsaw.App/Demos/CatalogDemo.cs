@@ -8,14 +8,13 @@ using Mirvane.UI;
 namespace Jigsaw.App;
 
 /// <summary>
-/// Opens the catalog page by itself over the level order of the content store (the embedded folder, or --content).
+/// Opens the catalog page by itself over the level order of the content store (the embedded folder, or --content);
+/// a card starts its level through the level flow, and leaving the level comes back to the stand-in main page.
 /// --reached sets the player's level; --levels generates an order of N levels over the store's previews;
 /// --tour scrolls to the bottom and back with the wheel, prints frame times and the peak of preview textures, and quits.
 /// </summary>
 public sealed class CatalogDemo : IDemo
 {
-    public const string SceneName = "CatalogDemo";
-
     public string Name => "catalog";
     public string Description => "the catalog page: two columns of level cards with previews, filter popup, wheel and drag scrolling";
 
@@ -32,22 +31,13 @@ public sealed class CatalogDemo : IDemo
         int synthetic = arguments.GetInt("--levels", 0, min: 1, max: 100_000);
         bool tour = arguments.Has("--tour");
         if (synthetic > 0) SyntheticOrder.Use(synthetic);
-        SceneManager.RegisterScene(SceneName, _ =>
+        MainSceneSetup.Load(() =>
         {
-            var ui = new GameObject("UIManager").AddComponent<UIManager>();
-            ui.MainCamera = DemoPage.CreateCamera();
-            new GameObject(nameof(DataController)).AddComponent<DataController>();
-            new GameObject(nameof(MainThread)).AddComponent<MainThread>();
             BackManager.Init();
-            FrameworkResources.Register();
-            CatalogResources.Register();
-            BasePage.TypePath[typeof(CatalogPage)] = CatalogResources.PagePath;
-            BasePopup.TypePath[typeof(FilterCatalogPopup)] = FilterPopupTemplate.Path;
             var starter = new GameObject("Catalog demo").AddComponent<Starter>();
             starter.reached = reached;
             starter.tour = tour;
         });
-        SceneManager.LoadScene(SceneName);
     }
 
     private sealed class Starter : Behaviour
@@ -62,6 +52,8 @@ public sealed class CatalogDemo : IDemo
             await LoadOrder();
             if (reached > 0) DataController.Data.LevelNumber = reached;
             CatalogItem.LevelSelected += level => Console.WriteLine("Catalog: level " + level + " chosen");
+            GameManager.GameStarted += param => Console.WriteLine("Catalog: level " + param.LevelNumber + " started, launch type "
+                + LevelManager.GetLaunchType(param) + ", sequence at level " + DataController.Data.LevelNumber);
             await Recycler.PrePool(null).ToGameTask();
             await PageManager.Open<CatalogPage>();
             Console.WriteLine("Catalog: " + ConfigManager.LevelOrderConfig.LevelsAmount + " levels, player at level " + DataController.Data.LevelNumber);
@@ -92,7 +84,7 @@ public sealed class CatalogDemo : IDemo
         protected override void Update()
         {
             var page = BasePage.GetPage<CatalogPage>();
-            if (!page || topSeen) return;
+            if (!page || topSeen || !BasePage.IsOpened<CatalogPage>()) return;
             var carousel = page.carousel;
             if (!bottomSeen && carousel.CurrentHighIndex >= carousel.ItemsAmount && carousel.AnchoredPosition.Y >= carousel.ContentSize - 1f)
             {

@@ -1,19 +1,19 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
-using Mirvane.UI;
+using Jigsaw.Game.GameFlow;
 
 namespace Jigsaw.App;
 
 /// <summary>What the UI demos share: their palette, a UI camera with an event system, a window-scaled canvas, labels.</summary>
 internal static class DemoPage
 {
-    public static readonly Color Background = UIPalette.Background;
-    public static readonly Color Ink = UIPalette.Ink;
-    public static readonly Color Muted = UIPalette.Muted;
-    public static readonly Color Accent = UIPalette.Accent;
-    public static readonly Color Warm = UIPalette.Warm;
-    public static readonly Color Track = UIPalette.Track;
-    public static readonly Color Shadow = UIPalette.Shadow;
+    public static readonly Color Background = GameLook.Background;
+    public static readonly Color Ink = GameLook.Ink;
+    public static readonly Color Muted = GameLook.Muted;
+    public static readonly Color Accent = GameLook.Accent;
+    public static readonly Color Warm = GameLook.Warm;
+    public static readonly Color Track = GameLook.Track;
+    public static readonly Color Shadow = GameLook.Shadow;
 
     /// <summary>The main camera, cleared to the background colour, and an event system.</summary>
     public static Camera CreateCamera()

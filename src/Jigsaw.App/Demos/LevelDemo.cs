@@ -14,7 +14,7 @@ namespace Jigsaw.App;
 /// </summary>
 public sealed class LevelDemo : IDemo
 {
-    public const string SceneName = "Main";
+    public const string SceneName = MainSceneSetup.SceneName;
 
     public string Name => "level";
     public string Description => "the level flow: level N from the catalog through configuration, play, win and the next levels";
@@ -37,30 +37,11 @@ public sealed class LevelDemo : IDemo
         if ((arguments.Has("--levels") || shots != null) && !autoplay) throw new ArgumentException("--levels and --shots need --autoplay.");
         if (shots != null) Directory.CreateDirectory(shots);
 
-        PuzzleScene.Register();
-        SceneManager.RegisterScene(SceneName, _ => BuildMain(level, autoplay, levels, shots));
-        SceneManager.LoadScene(SceneName);
+        MainSceneSetup.Load(() => BuildMain(level, autoplay, levels, shots));
     }
 
     private static void BuildMain(int level, bool autoplay, int levels, string shots)
     {
-        new GameObject(nameof(DataController)).AddComponent<DataController>();
-        MainThread.Init();
-        DelayCall.Init();
-        var backdrop = new GameObject("Backdrop camera").AddComponent<Camera>();
-        backdrop.Depth = -1f;
-        backdrop.CullingMask = 0;
-        backdrop.BackgroundColor = GameLook.Background;
-        var uiCamera = new GameObject("UI Camera").AddComponent<Camera>();
-        uiCamera.Transform.Position = new Vector3(0f, 0f, -10f);
-        uiCamera.Depth = 1f;
-        uiCamera.CullingMask = 0;
-        uiCamera.ClearFlags = CameraClearFlags.Depth;
-        new GameObject("UIManager").AddComponent<UIManager>().MainCamera = uiCamera;
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        TransitionScreen.Init();
-        DemoHomePage.RegisterWhenMissing();
-
         DataController.Data.LevelNumber = level;
         var start = new GameObject("Level demo").AddComponent<LevelDemoStart>();
         start.level = level;

@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Game.Content;
 using Jigsaw.Game.GameFlow;
 using Mirvane.UI;
 
@@ -14,6 +15,7 @@ public abstract class PopupPaths : BasePopup
         TypePath.Clear();
         TypePath[typeof(PausePopup)] = "UI/Popup/PausePopup";
         TypePath[typeof(TutorialPopup)] = "UI/Popup/TutorialPopup";
+        TypePath[typeof(FilterCatalogPopup)] = FilterPopupTemplate.Path;
         TypePath[typeof(ResetProgressPopup)] = "UI/Popup/ResetProgressPopup";
     }
 }

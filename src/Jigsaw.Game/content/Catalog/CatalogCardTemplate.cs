@@ -2,7 +2,7 @@ using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
 using Mirvane.UI;
 using static Jigsaw.Game.Content.CatalogLook;
-using static Mirvane.UI.UIPalette;
+using static Jigsaw.Game.GameFlow.GameLook;
 
 namespace Jigsaw.Game.Content;
 
@@ -26,7 +26,7 @@ internal static class CatalogCardTemplate
         item.card = card;
 
         var frame = UIObject.Create<Image>("Preview frame", card.Transform);
-        Place(Anchor(frame.RectTransform, 0f, 0.5f), 20f, 0f, FrameSize, FrameSize);
+        Pin(frame.RectTransform, 0f, 0.5f, 20f, 0f, FrameSize, FrameSize);
         frame.Color = Track;
         frame.CornerRadius = 14f;
         frame.RaycastTarget = false;
@@ -41,7 +41,7 @@ internal static class CatalogCardTemplate
         item.aspectRatio = fitter;
 
         item.levelLabel = Label("Level", card.Transform, 30, Ink, FontStyle.Bold);
-        Place(Anchor(item.levelLabel.RectTransform, 0f, 0.5f), TextLeft, 36f, 260f, 44f);
+        Pin(item.levelLabel.RectTransform, 0f, 0.5f, TextLeft, 36f, 260f, 44f);
 
         var unlocked = UIObject.Create("Not locked", card.Transform).Stretch();
         item.goNotLocked = unlocked.GameObject;
@@ -55,7 +55,7 @@ internal static class CatalogCardTemplate
     private static GameObject StatePill(string name, Transform parent, Color color, string key)
     {
         var pill = Pill(name, parent, color, key);
-        Place(Anchor(pill.RectTransform, 0f, 0.5f), TextLeft, -32f, 170f, 42f);
+        Pin(pill.RectTransform, 0f, 0.5f, TextLeft, -32f, 170f, 42f);
         return pill.GameObject;
     }
 
@@ -63,7 +63,7 @@ internal static class CatalogCardTemplate
     private static GameObject BuildLock(Transform card)
     {
         var veil = UIObject.Create<Image>("Locked", card);
-        Place(Anchor(veil.RectTransform, 0f, 0.5f), 20f, 0f, FrameSize, FrameSize);
+        Pin(veil.RectTransform, 0f, 0.5f, 20f, 0f, FrameSize, FrameSize);
         veil.Color = Color.Lerp(Track, Ink, 0.72f);
         veil.CornerRadius = 14f;
         veil.RaycastTarget = false;

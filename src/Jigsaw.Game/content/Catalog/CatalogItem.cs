@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Engine.Tasks;
 using Jigsaw.Engine.Tweening;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.GameFlow;
@@ -67,7 +68,7 @@ public sealed class CatalogItem : Element, ICreatable, IReleasable, IPointerEnte
         goNotLocked.SetActive(!isLocked);
         goProgress.SetActive(!isCompleted && !isLocked && hasProgress);
         levelLabel.Value = Localization.Texts.Game_level(level);
-        levelLabel.Color = isLocked ? UIPalette.Muted : UIPalette.Ink;
+        levelLabel.Color = isLocked ? GameLook.Muted : GameLook.Ink;
         var animator = GetComponent<ButtonAnimator>();
         if (animator) animator.Enabled = !isLocked;
         SetHovered(false);
@@ -94,7 +95,7 @@ public sealed class CatalogItem : Element, ICreatable, IReleasable, IPointerEnte
             StartLevel();
             return;
         }
-        StartLevel();
+        PopupManager.Open<ResetProgressPopup>(new ResetProgressPopup.Params(StartNewLevel, StartLevel)).Forget();
     }
 
     /// <summary>Closes a popup if one is open, tells the catalog, and starts the level from the catalog.</summary>
@@ -102,6 +103,7 @@ public sealed class CatalogItem : Element, ICreatable, IReleasable, IPointerEnte
     {
         if (!BasePopup.IsStackEmpty) BasePopup.CloseLast();
         LevelSelected?.Invoke(LevelNumber);
+        LevelManager.ConfigLevelFromCatalog(LevelNumber);
     }
 
     /// <summary>Clears the level's saved board (which saves), then starts it.</summary>

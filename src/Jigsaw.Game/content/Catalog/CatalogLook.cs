@@ -1,7 +1,7 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
 using Mirvane.UI;
-using static Mirvane.UI.UIPalette;
+using static Jigsaw.Game.GameFlow.GameLook;
 
 namespace Jigsaw.Game.Content;
 
@@ -10,7 +10,6 @@ public static class CatalogLook
 {
     public static readonly Color Done = new(0.3f, 0.66f, 0.36f);
     public static readonly Color HoverShadow = new(0.1f, 0.18f, 0.26f, 0.3f);
-    public static readonly Color Backdrop = new(0.1f, 0.16f, 0.22f, 0.45f);
 
     /// <summary>A white rounded panel with a soft shadow, sized and placed from its anchor.</summary>
     public static Image Panel(string name, Transform parent, float radius, Color? color = null)
@@ -63,19 +62,11 @@ public static class CatalogLook
         return button;
     }
 
-    /// <summary>Sizes an element and puts its pivot at (x, y) from its anchor.</summary>
-    public static RectTransform Place(RectTransform rt, float x, float y, float w, float h)
+    /// <summary>Anchors and pivots an element at a point of its parent (0..1 on each axis), sizes it and places it at (x, y) from there.</summary>
+    public static void Pin(RectTransform rt, float ax, float ay, float x, float y, float w, float h)
     {
-        rt.SizeDelta = new Vector2(w, h);
-        rt.AnchoredPosition = new Vector2(x, y);
-        return rt;
-    }
-
-    /// <summary>Anchors (and pivots) an element at a point of its parent, 0..1 on each axis.</summary>
-    public static RectTransform Anchor(RectTransform rt, float x, float y)
-    {
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(x, y);
-        return rt;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(ax, ay);
+        Place(rt, x, y, w, h);
     }
 
     /// <summary>The look of a card under the pointer: an accent border and a deeper shadow.</summary>

@@ -2,7 +2,7 @@ using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
 using Mirvane.UI;
 using static Jigsaw.Game.Content.CatalogLook;
-using static Mirvane.UI.UIPalette;
+using static Jigsaw.Game.GameFlow.GameLook;
 
 namespace Jigsaw.Game.Content;
 
@@ -67,19 +67,19 @@ public static class CatalogResources
         carousel.itemSize = RowHeight;
         carousel.onBotEventOffest = 2f * RowHeight;
 
-        var header = Anchor(UIObject.Create("Header", root.Transform), 0.5f, 1f);
-        Place(header, 0f, 0f, 380f, 110f);
+        var header = UIObject.Create("Header", root.Transform);
+        Pin(header, 0.5f, 1f, 0f, 0f, 380f, 110f);
         var title = Panel("Title", header.Transform, 40f);
-        Place(Anchor(title.RectTransform, 0.5f, 1f), 0f, -22f, 340f, 80f);
+        Pin(title.RectTransform, 0.5f, 1f, 0f, -22f, 340f, 80f);
         title.RaycastTarget = false;
         var caption = Label("Caption", title.Transform, 38, Ink, FontStyle.Bold, TextAnchor.MiddleCenter);
         caption.RectTransform.Stretch();
         caption.GameObject.AddComponent<Localization.PlainTextLocalizer>().key = Localization.Keys.label_levels;
 
         var back = PillButton("Back", root.Transform, Ink, Localization.Keys.button_back);
-        Place(Anchor(back.RectTransform, 0f, 1f), 36f, -36f, 150f, 52f);
+        Pin(back.RectTransform, 0f, 1f, 36f, -36f, 150f, 52f);
         var filter = PillButton("Filter", root.Transform, Accent, Localization.Keys.label_catalog_sort);
-        Place(Anchor(filter.RectTransform, 1f, 1f), -36f, -36f, 220f, 52f);
+        Pin(filter.RectTransform, 1f, 1f, -36f, -36f, 220f, 52f);
 
         page.buttonBack = back;
         page.buttonFilter = filter;
@@ -110,7 +110,7 @@ public static class CatalogResources
         placeholder.RaycastTarget = false;
         var container = UIObject.Create("Container", root.Transform).Stretch();
         var debug = Label("Debug", root.Transform, 14, Muted);
-        Place(Anchor(debug.RectTransform, 0f, 0f), 16f, 6f, 360f, 22f);
+        Pin(debug.RectTransform, 0f, 0f, 16f, 6f, 360f, 22f);
         loader.imageLoading = placeholder;
         loader.container = container;
         loader.debugLabel = debug;

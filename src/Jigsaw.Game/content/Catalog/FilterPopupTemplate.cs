@@ -2,7 +2,7 @@ using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
 using Mirvane.UI;
 using static Jigsaw.Game.Content.CatalogLook;
-using static Mirvane.UI.UIPalette;
+using static Jigsaw.Game.GameFlow.GameLook;
 
 namespace Jigsaw.Game.Content;
 

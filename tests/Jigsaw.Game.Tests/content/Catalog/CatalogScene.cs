@@ -4,6 +4,7 @@ using Jigsaw.Engine.UI;
 using Jigsaw.Game.Content;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Persistence;
+using Jigsaw.Game.Shell;
 using Jigsaw.Game.Tests.UI;
 using Mirvane.UI;
 
@@ -32,8 +33,8 @@ internal sealed class CatalogScene : IDisposable
         new GameObject("EventSystem").AddComponent<EventSystem>();
         FrameworkResources.Register();
         CatalogResources.Register();
-        BasePage.TypePath[typeof(CatalogPage)] = CatalogResources.PagePath;
-        BasePopup.TypePath[typeof(FilterCatalogPopup)] = FilterPopupTemplate.Path;
+        PagePaths.Initialization();
+        PopupPaths.Initialization();
         ViewsScene.AddPage<TestMainPage>(animated: false);
         DataController.Data.LevelNumber = levelNumber;
     }
