@@ -24,6 +24,9 @@ internal sealed class LevelFlowScene : IDisposable
     private static LevelFlowScene current;
     public static readonly List<string> Stacks = new();
 
+    private readonly Func<GameSaveData> previousGameData = DataControllerBridge.GameData;
+    private readonly Action<bool> previousSaveData = DataControllerBridge.SaveData;
+
     public LevelFlowScene()
     {
         current = this;
@@ -148,6 +151,8 @@ internal sealed class LevelFlowScene : IDisposable
     {
         HeadlessHost.Input.Clear();
         Content.Dispose();
+        DataControllerBridge.GameData = previousGameData;
+        DataControllerBridge.SaveData = previousSaveData;
     }
 
     /// <summary>The main page's stand-in.</summary>
