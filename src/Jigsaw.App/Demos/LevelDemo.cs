@@ -1,5 +1,6 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.CloudSave;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Puzzle;
 using Jigsaw.Game.Shell;
@@ -42,6 +43,12 @@ public sealed class LevelDemo : IDemo
 
     private static void BuildMain(int level, bool autoplay, int levels, string shots)
     {
+        PlayServiceManager.Init();
+        PlayServiceManager.Login(signedIn =>
+        {
+            if (signedIn) PlayServiceManager.LoadSavings();
+        });
+
         DataController.Data.LevelNumber = level;
         var start = new GameObject("Level demo").AddComponent<LevelDemoStart>();
         start.level = level;

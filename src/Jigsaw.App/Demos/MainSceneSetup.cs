@@ -9,7 +9,7 @@ namespace Jigsaw.App;
 
 /// <summary>
 /// What the game's "Main" scene holds for demos that run the level flow: the data controller, the main-thread
-/// dispatcher and delayed calls, a backdrop and a UI camera, the UI manager with an event system, the transition
+/// dispatcher and delayed calls, the backdrop and UI cameras, the UI manager with an event system, the transition
 /// screen, and a stand-in main page where the page table names none.
 /// </summary>
 internal static class MainSceneSetup
@@ -33,15 +33,7 @@ internal static class MainSceneSetup
         new GameObject(nameof(DataController)).AddComponent<DataController>();
         MainThread.Init();
         DelayCall.Init();
-        var backdrop = new GameObject("Backdrop camera").AddComponent<Camera>();
-        backdrop.Depth = -1f;
-        backdrop.CullingMask = 0;
-        backdrop.BackgroundColor = GameLook.Background;
-        var uiCamera = new GameObject("UI Camera").AddComponent<Camera>();
-        uiCamera.Transform.Position = new Vector3(0f, 0f, -10f);
-        uiCamera.Depth = 1f;
-        uiCamera.CullingMask = 0;
-        uiCamera.ClearFlags = CameraClearFlags.Depth;
+        var uiCamera = GameScenes.CreateUICameras();
         new GameObject("UIManager").AddComponent<UIManager>().MainCamera = uiCamera;
         new GameObject("EventSystem").AddComponent<EventSystem>();
         TransitionScreen.Init();
