@@ -86,9 +86,9 @@ public sealed partial class CloudSaveSettings
     public bool TryApplyStoreOption(string value, out string error)
     {
         error = null;
-        if (!ContentStoreSettings.TryParseStoreAddress(value?.Trim(), out string bucket, out string endpoint))
+        if (!ContentStoreSettings.TryParseStoreAddress(value?.Trim(), out string bucket, out string endpoint, out string problem))
         {
-            error = "the cloud store must be s3://BUCKET@ENDPOINT with an http(s) endpoint";
+            error = "the cloud store " + problem;
             return false;
         }
         BucketName = bucket;
