@@ -1,7 +1,6 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.Tweening;
 using Jigsaw.Engine.UI;
-using Mirvane.UI;
 using static Jigsaw.App.DemoPage;
 
 namespace Jigsaw.App;
@@ -93,12 +92,31 @@ public sealed class WidgetsDemo : IDemo
         Place(label.RectTransform, -120f, y, 200f, 40f);
         label.Alignment = TextAnchor.MiddleLeft;
 
+        var track = UIObject.Create<Image>("Toggle", panel.Transform);
+        Place(track.RectTransform, 80f, y, 76f, 40f);
+        track.CornerRadius = 20f;
+        track.Color = Accent;
+        var knob = UIObject.Create<Image>("Knob", track.Transform);
+        Place(knob.RectTransform, 18f, 0f, 32f, 32f);
+        knob.CornerRadius = 16f;
+        knob.ShadowColor = new Color(0f, 0f, 0f, 0.2f);
+        knob.ShadowBlur = 4f;
+        knob.ShadowOffset = new Vector2(0f, -1f);
+        knob.RaycastTarget = false;
+
         var state = Label(panel, "On", 20, Muted);
         Place(state.RectTransform, 190f, y, 120f, 40f);
         state.Alignment = TextAnchor.MiddleLeft;
 
-        var toggle = ToggleSwitchAnimator.Create(panel.Transform, 80f, y, Accent, Track);
-        toggle.OnValueChanged.AddListener(on => state.Value = on ? "On" : "Off");
+        var toggle = track.GameObject.AddComponent<Toggle>();
+        toggle.SetIsOnWithoutNotify(true);
+        toggle.OnValueChanged.AddListener(on =>
+        {
+            state.Value = on ? "On" : "Off";
+            track.Color = on ? Accent : Track;
+            Tween.To(() => knob.RectTransform.AnchoredPosition, v => knob.RectTransform.AnchoredPosition = v,
+                new Vector2(on ? 18f : -18f, 0f), 0.25f).SetEase(Ease.OutBack).SetTarget(knob);
+        });
     }
 
     private static void BuildSlider(Image panel, float y)

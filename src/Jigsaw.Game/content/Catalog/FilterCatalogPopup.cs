@@ -1,4 +1,4 @@
-using Jigsaw.Engine.UI;
+using Jigsaw.Game.Shell;
 using Mirvane.UI;
 
 namespace Jigsaw.Game.Content;
@@ -9,8 +9,8 @@ namespace Jigsaw.Game.Content;
 /// </summary>
 public sealed class FilterCatalogPopup : Popup<FilterCatalogPopup.Params>
 {
-    public Toggle toggleComplete;
-    public Toggle toggleUnComplete;
+    public ToggleView toggleComplete;
+    public ToggleView toggleUnComplete;
 
     public sealed class Params : ViewParam
     {
@@ -29,13 +29,13 @@ public sealed class FilterCatalogPopup : Popup<FilterCatalogPopup.Params>
     protected override void OnOpenStart(ViewParam viewParam)
     {
         base.OnOpenStart(viewParam);
-        toggleComplete.SetIsOnWithoutNotify(Param?.ShowCompleted ?? true);
-        toggleUnComplete.SetIsOnWithoutNotify(Param?.ShowUnCompleted ?? true);
+        toggleComplete.InitState(Param?.ShowCompleted ?? true);
+        toggleUnComplete.InitState(Param?.ShowUnCompleted ?? true);
     }
 
     protected override void OnCloseComplete()
     {
         base.OnCloseComplete();
-        Param?.ApplyValues?.Invoke(toggleComplete.IsOn, toggleUnComplete.IsOn);
+        Param?.ApplyValues?.Invoke(toggleComplete.State, toggleUnComplete.State);
     }
 }

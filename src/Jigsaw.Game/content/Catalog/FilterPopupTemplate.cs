@@ -1,5 +1,6 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.Shell;
 using Mirvane.UI;
 using static Jigsaw.Game.Content.CatalogLook;
 using static Jigsaw.Game.GameFlow.GameLook;
@@ -34,13 +35,13 @@ public static class FilterPopupTemplate
     }
 
     /// <summary>A row with a label on the left and a sliding switch on the right.</summary>
-    private static Toggle Switch(Transform panel, float y, string key)
+    private static ToggleView Switch(Transform panel, float y, string key)
     {
         var label = Label("Label", panel, 24, Ink);
         Place(label.RectTransform, -60f, y, 280f, 44f);
         label.GameObject.AddComponent<Localization.PlainTextLocalizer>().key = key;
 
-        var toggle = ToggleSwitchAnimator.Create(panel, 150f, y, Accent, Track);
+        var toggle = SwitchTemplate.Build(panel, 140f, y);
         return toggle;
     }
 }

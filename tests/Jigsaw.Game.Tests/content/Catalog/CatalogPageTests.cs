@@ -168,10 +168,10 @@ public class CatalogPageTests
         page.ButtonFilterOnClick();
         Assert.True(HeadlessHost.StepUntil(BasePopup.IsOpen<FilterCatalogPopup>, maxFrames: 300));
         var popup = BasePopup.Get<FilterCatalogPopup>();
-        Assert.True(popup.toggleComplete.IsOn && popup.toggleUnComplete.IsOn);
+        Assert.True(popup.toggleComplete.State && popup.toggleUnComplete.State);
 
-        popup.toggleComplete.IsOn = completed;
-        popup.toggleUnComplete.IsOn = uncompleted;
+        if (!completed) popup.toggleComplete.Flip();
+        if (!uncompleted) popup.toggleUnComplete.Flip();
         popup.buttonBack.OnClick.Invoke();
         Assert.True(HeadlessHost.StepUntil(() => BasePopup.IsStackEmpty, maxFrames: 300));
         HeadlessHost.Step(3);
