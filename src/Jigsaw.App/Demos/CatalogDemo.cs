@@ -9,7 +9,7 @@ namespace Jigsaw.App;
 
 /// <summary>
 /// Opens the catalog page by itself over the level order of the content store (the embedded folder, or --content);
-/// a card starts its level through the level flow, and leaving the level comes back to the stand-in main page.
+/// a card starts its level through the level flow, and back leads to the main page.
 /// --reached sets the player's level; --levels generates an order of N levels over the store's previews;
 /// --tour scrolls to the bottom and back with the wheel, prints frame times and the peak of preview textures, and quits.
 /// </summary>

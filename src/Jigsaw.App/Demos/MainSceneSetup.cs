@@ -9,8 +9,8 @@ namespace Jigsaw.App;
 
 /// <summary>
 /// What the game's "Main" scene holds for demos that run the level flow: the data controller, the main-thread
-/// dispatcher and delayed calls, the backdrop and UI cameras, the UI manager with an event system, the transition
-/// screen, and a stand-in main page where the page table names none.
+/// dispatcher and delayed calls, the backdrop and UI cameras, the UI manager with an event system and the transition
+/// screen (the main page and the other views come from the game's path tables and templates).
 /// </summary>
 internal static class MainSceneSetup
 {
@@ -37,6 +37,5 @@ internal static class MainSceneSetup
         new GameObject("UIManager").AddComponent<UIManager>().MainCamera = uiCamera;
         new GameObject("EventSystem").AddComponent<EventSystem>();
         TransitionScreen.Init();
-        DemoHomePage.RegisterWhenMissing();
     }
 }
