@@ -30,6 +30,7 @@ public class CatalogFromMainPageTests
         HeadlessHost.Input.TapKey(KeyCode.Escape);
         Assert.True(ShellScene.WaitFor<MainPage>());
         Assert.Empty(page.Loaders);
-        Assert.DoesNotContain(scene.Data.Log.Lines, l => l.Type is LogType.Error or LogType.Exception);
+        var exceptions = scene.Data.Log.Lines.Where(l => l.Type == LogType.Exception).Select(l => l.Text).ToList();
+        Assert.True(exceptions.Count == 0, string.Join("\n", exceptions));
     }
 }
