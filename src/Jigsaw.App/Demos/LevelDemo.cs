@@ -16,7 +16,7 @@ namespace Jigsaw.App;
 /// </summary>
 public sealed class LevelDemo : IDemo
 {
-    public const string SceneName = "Main";
+    public const string SceneName = MainSceneSetup.SceneName;
 
     public string Name => "level";
     public string Description => "the level flow: level N from the catalog through configuration, play, win and the next levels";
@@ -37,9 +37,7 @@ public sealed class LevelDemo : IDemo
         var (level, autoplay, levels, shots) = Read(arguments);
         if (shots != null) Directory.CreateDirectory(shots);
 
-        PuzzleScene.Register();
-        SceneManager.RegisterScene(SceneName, _ => BuildMain(level, autoplay, levels, shots));
-        SceneManager.LoadScene(SceneName);
+        MainSceneSetup.Load(() => BuildMain(level, autoplay, levels, shots));
     }
 
     private static (int level, bool autoplay, int levels, string shots) Read(DemoArguments arguments)
@@ -54,18 +52,11 @@ public sealed class LevelDemo : IDemo
 
     private static void BuildMain(int level, bool autoplay, int levels, string shots)
     {
-        new GameObject(nameof(DataController)).AddComponent<DataController>();
-        MainThread.Init();
-        DelayCall.Init();
         PlayServiceManager.Init();
         PlayServiceManager.Login(signedIn =>
         {
             if (signedIn) PlayServiceManager.LoadSavings();
         });
-        var uiCamera = GameScenes.CreateUICameras();
-        new GameObject("UIManager").AddComponent<UIManager>().MainCamera = uiCamera;
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        TransitionScreen.Init();
 
         DataController.Data.LevelNumber = level;
         var start = new GameObject("Level demo").AddComponent<LevelDemoStart>();
