@@ -15,17 +15,8 @@ internal sealed class LocalFolderObjectStore(string root) : IObjectStore
 
     public async Task DownloadFileAsync(string key, string filePath, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
     {
-        await using var source = OpenFile(key);
-        await using var target = new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.None, ChunkBytes, useAsync: true);
-        long total = source.Length, done = 0;
-        var buffer = new byte[ChunkBytes];
-        int read;
-        while ((read = await source.ReadAsync(buffer, cancellationToken).ConfigureAwait(false)) > 0)
-        {
-            await target.WriteAsync(buffer.AsMemory(0, read), cancellationToken).ConfigureAwait(false);
-            done += read;
-            progress?.Invoke(new DownloadProgressArgs(done, total));
-        }
+        using var source = await OpenAsync(key, cancellationToken).ConfigureAwait(false);
+        await source.CopyToFileAsync(filePath, progress, cancellationToken).ConfigureAwait(false);
     }
 
     private FileStream OpenFile(string key)

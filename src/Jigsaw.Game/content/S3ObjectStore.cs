@@ -1,16 +1,14 @@
 using Amazon.Runtime;
 using Amazon.S3;
-using Amazon.S3.Transfer;
 
 namespace Jigsaw.Game.Content;
 
-/// <summary>A bucket of an S3-compatible store. The client and the transfer helper are made on first use and kept.</summary>
+/// <summary>A bucket of an S3-compatible store. The client is made on first use and kept.</summary>
 internal sealed class S3ObjectStore(ContentStoreSettings settings) : IObjectStore
 {
     private readonly object gate = new();
     private AmazonS3Config _config;
     private AmazonS3Client _s3Client;
-    private TransferUtility _transferUtility;
 
     /// <summary>The client configuration; the service URL is applied on every read.</summary>
     private AmazonS3Config Config
@@ -32,26 +30,20 @@ internal sealed class S3ObjectStore(ContentStoreSettings settings) : IObjectStor
         }
     }
 
-    private TransferUtility Transfer
-    {
-        get
-        {
-            lock (gate)
-                return _transferUtility ??= new TransferUtility(Client);
-        }
-    }
-
     public async Task<StoreObject> OpenAsync(string key, CancellationToken cancellationToken)
     {
         var response = await Client.GetObjectAsync(settings.BucketName, key, cancellationToken).ConfigureAwait(false);
         return new StoreObject(response.ResponseStream, response.ContentLength, response);
     }
 
-    public Task DownloadFileAsync(string key, string filePath, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
+    /// <summary>
+    /// Copies the body itself rather than through the SDK's transfer helper, which raises its progress events on a
+    /// background dispatcher that may still be reporting after the download has ended.
+    /// </summary>
+    public async Task DownloadFileAsync(string key, string filePath, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
     {
-        var request = new TransferUtilityDownloadRequest { BucketName = settings.BucketName, Key = key, FilePath = filePath };
-        request.WriteObjectProgressEvent += (_, e) => progress?.Invoke(new DownloadProgressArgs(e.TransferredBytes, e.TotalBytes));
-        return Transfer.DownloadAsync(request, cancellationToken);
+        using var source = await OpenAsync(key, cancellationToken).ConfigureAwait(false);
+        await source.CopyToFileAsync(filePath, progress, cancellationToken).ConfigureAwait(false);
     }
 
     private AWSCredentials Credentials() =>
