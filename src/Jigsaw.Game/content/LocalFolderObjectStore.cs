@@ -13,10 +13,10 @@ internal sealed class LocalFolderObjectStore(string root) : IObjectStore
         return Task.FromResult(new StoreObject(stream, stream.Length));
     }
 
-    public async Task DownloadFileAsync(string key, string filePath, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
+    public async Task DownloadFileAsync(string key, string filePath, long maxBytes, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
     {
-        using var source = await OpenAsync(key, cancellationToken).ConfigureAwait(false);
-        await source.CopyToFileAsync(filePath, progress, cancellationToken).ConfigureAwait(false);
+        using StoreObject source = await OpenAsync(key, cancellationToken).ConfigureAwait(false);
+        await CappedDownload.ToFileAsync(source, filePath, maxBytes, progress, cancellationToken).ConfigureAwait(false);
     }
 
     private FileStream OpenFile(string key)

@@ -3,7 +3,7 @@ using Amazon.S3;
 
 namespace Jigsaw.Game.Content;
 
-/// <summary>A bucket of an S3-compatible store. The client is made on first use and kept.</summary>
+/// <summary>A bucket of an S3-compatible store. The client and the transfer helper are made on first use and kept.</summary>
 internal sealed class S3ObjectStore(ContentStoreSettings settings) : IObjectStore
 {
     private readonly object gate = new();
@@ -15,7 +15,12 @@ internal sealed class S3ObjectStore(ContentStoreSettings settings) : IObjectStor
     {
         get
         {
-            _config ??= new AmazonS3Config { ForcePathStyle = settings.ForcePathStyle };
+            if (_config == null)
+            {
+                // One request per attempt: the callers retry on their own terms and log each attempt once.
+                _config = new AmazonS3Config { ForcePathStyle = settings.ForcePathStyle, MaxErrorRetry = 0 };
+                TimedS3.Configure(_config, settings.Timeouts);
+            }
             _config.ServiceURL = settings.HostEndpoint;
             return _config;
         }
@@ -30,20 +35,18 @@ internal sealed class S3ObjectStore(ContentStoreSettings settings) : IObjectStor
         }
     }
 
-    public async Task<StoreObject> OpenAsync(string key, CancellationToken cancellationToken)
+    public Task<StoreObject> OpenAsync(string key, CancellationToken cancellationToken) => Open(key, settings.Timeouts.Small, cancellationToken);
+
+    public async Task DownloadFileAsync(string key, string filePath, long maxBytes, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
     {
-        var response = await Client.GetObjectAsync(settings.BucketName, key, cancellationToken).ConfigureAwait(false);
-        return new StoreObject(response.ResponseStream, response.ContentLength, response);
+        using StoreObject source = await Open(key, settings.Timeouts.Picture, cancellationToken).ConfigureAwait(false);
+        await CappedDownload.ToFileAsync(source, filePath, maxBytes, progress, cancellationToken).ConfigureAwait(false);
     }
 
-    /// <summary>
-    /// Copies the body itself rather than through the SDK's transfer helper, which raises its progress events on a
-    /// background dispatcher that may still be reporting after the download has ended.
-    /// </summary>
-    public async Task DownloadFileAsync(string key, string filePath, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
+    private async Task<StoreObject> Open(string key, TimeSpan timeout, CancellationToken cancellationToken)
     {
-        using var source = await OpenAsync(key, cancellationToken).ConfigureAwait(false);
-        await source.CopyToFileAsync(filePath, progress, cancellationToken).ConfigureAwait(false);
+        var (response, body) = await TimedS3.GetObjectAsync(Client, settings.BucketName, key, timeout, cancellationToken).ConfigureAwait(false);
+        return new StoreObject(body, response.ContentLength, response);
     }
 
     private AWSCredentials Credentials() =>
