@@ -146,11 +146,14 @@ internal sealed class LevelFlowScene : IDisposable
         StepUntil(() => IsOpen<HomePage>(), "the main page");
     }
 
+    /// <summary>Puts a stand-in of <paramref name="type"/> at <paramref name="path"/>, in place of the view registered there.</summary>
     public static void ViewsAt(string path, Type type)
     {
-        if (typeof(BasePage).IsAssignableFrom(type)) BasePage.TypePath[type] = path;
-        else if (typeof(BasePopup).IsAssignableFrom(type)) BasePopup.TypePath[type] = path;
-        else BaseMessageBox.TypePath[type] = path;
+        var table = typeof(BasePage).IsAssignableFrom(type) ? BasePage.TypePath
+            : typeof(BasePopup).IsAssignableFrom(type) ? BasePopup.TypePath
+            : BaseMessageBox.TypePath;
+        foreach (Type registered in table.Where(entry => entry.Value == path).Select(entry => entry.Key).ToList()) table.Remove(registered);
+        table[type] = path;
         Resources.RegisterTemplate(path, () =>
         {
             var image = UIObject.Create<Image>(type.Name);
