@@ -9,17 +9,20 @@ namespace Jigsaw.Game.Persistence;
 /// </summary>
 public static class DataControllerBridge
 {
-    static DataControllerBridge() => EngineLoop.RegisterReset(() =>
-    {
-        GameData = DetachedGameData;
-        SaveData = DetachedSaveData;
-    });
+    static DataControllerBridge() => EngineLoop.RegisterReset(Detach);
 
     /// <summary>The live game record owned by the data controller, or null when none is attached.</summary>
     public static Func<GameSaveData> GameData { get; set; } = DetachedGameData;
 
     /// <summary>Saves all records, with the cloud copy when the argument is true.</summary>
     public static Action<bool> SaveData { get; set; } = DetachedSaveData;
+
+    /// <summary>Puts both members back to the defaults that only log, as before any data controller attached.</summary>
+    public static void Detach()
+    {
+        GameData = DetachedGameData;
+        SaveData = DetachedSaveData;
+    }
 
     private static GameSaveData DetachedGameData()
     {

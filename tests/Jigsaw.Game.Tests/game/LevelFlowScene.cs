@@ -22,7 +22,10 @@ internal sealed class LevelFlowScene : IDisposable
     public const int Levels = 8;
 
     private static LevelFlowScene current;
-    public static readonly List<string> Stacks = new();
+    private readonly List<string> exceptions = new();
+
+    private readonly Func<GameSaveData> previousGameData = DataControllerBridge.GameData;
+    private readonly Action<bool> previousSaveData = DataControllerBridge.SaveData;
 
     public LevelFlowScene()
     {
@@ -31,7 +34,7 @@ internal sealed class LevelFlowScene : IDisposable
         Content.UseOrder(Levels, level => TestPictures.Png(30 + level, 30 + level));
         Debug.LogMessageReceived += (text, stack, type) =>
         {
-            if (type == LogType.Exception) Stacks.Add(text + "\n" + stack);
+            if (type == LogType.Exception) exceptions.Add(text + "\n" + stack);
         };
         HeadlessHost.Step(1, 0f);
         DataController.AttachBridge();
@@ -47,11 +50,7 @@ internal sealed class LevelFlowScene : IDisposable
         new GameObject(nameof(DataController)).AddComponent<DataController>();
         MainThread.Init();
         DelayCall.Init();
-        var uiCamera = new GameObject("UI Camera").AddComponent<Camera>();
-        uiCamera.Transform.Position = new Vector3(0f, 0f, -10f);
-        uiCamera.Depth = 1f;
-        uiCamera.CullingMask = 0;
-        uiCamera.ClearFlags = CameraClearFlags.Depth;
+        var uiCamera = GameScenes.CreateUICameras();
         new GameObject("UIManager").AddComponent<UIManager>().MainCamera = uiCamera;
         new GameObject("EventSystem").AddComponent<EventSystem>();
         UMAdsController.Network = Ads;
@@ -91,7 +90,7 @@ internal sealed class LevelFlowScene : IDisposable
     {
         if (HeadlessHost.StepUntil(condition, frames)) return;
         var log = current?.Log.Lines.TakeLast(12).Select(l => l.Type + ": " + l.Text) ?? [];
-        throw new Xunit.Sdk.XunitException(what + " did not happen; the log ends:\n" + string.Join("\n", log) + string.Join("\n", Stacks));
+        throw new Xunit.Sdk.XunitException(what + " did not happen; the log ends:\n" + string.Join("\n", log) + "\n" + string.Join("\n", current?.exceptions ?? []));
     }
 
     /// <summary>A left click at the control's centre, once input is on.</summary>
@@ -136,13 +135,13 @@ internal sealed class LevelFlowScene : IDisposable
         StepUntil(() => IsOpen<HomePage>(), "the main page");
     }
 
-    /// <summary>Puts a stand-in of <paramref name="type"/> at <paramref name="path"/>, in place of the view registered there.</summary>
+    /// <summary>Puts a stand-in view of <paramref name="type"/> at <paramref name="path"/>, in place of the type the table holds there.</summary>
     public static void ViewsAt(string path, Type type)
     {
-        var table = typeof(BasePage).IsAssignableFrom(type) ? BasePage.TypePath
+        Dictionary<Type, string> table = typeof(BasePage).IsAssignableFrom(type) ? BasePage.TypePath
             : typeof(BasePopup).IsAssignableFrom(type) ? BasePopup.TypePath
             : BaseMessageBox.TypePath;
-        foreach (Type registered in table.Where(entry => entry.Value == path).Select(entry => entry.Key).ToList()) table.Remove(registered);
+        foreach (Type held in table.Where(entry => entry.Value == path).Select(entry => entry.Key).ToList()) table.Remove(held);
         table[type] = path;
         Resources.RegisterTemplate(path, () =>
         {
@@ -156,6 +155,8 @@ internal sealed class LevelFlowScene : IDisposable
     {
         HeadlessHost.Input.Clear();
         Content.Dispose();
+        DataControllerBridge.GameData = previousGameData;
+        DataControllerBridge.SaveData = previousSaveData;
     }
 
     /// <summary>The main page's stand-in.</summary>

@@ -11,9 +11,6 @@ public sealed class LevelProgressionSavingsTests : IDisposable
     private readonly List<bool> saveAllCalls = [];
     private readonly LevelProgressionSavings savings = LevelProgressionSavings.Instance;
 
-    /// <summary>The default the data controller replaces, as the fresh engine of the data folder has it.</summary>
-    private readonly Action<bool> detachedSaveData = DataControllerBridge.SaveData;
-
     public LevelProgressionSavingsTests() => DataControllerBridge.SaveData = saveAllCalls.Add;
 
     public void Dispose() => folder.Dispose();
@@ -144,7 +141,7 @@ public sealed class LevelProgressionSavingsTests : IDisposable
     [Fact]
     public void WithoutADataControllerClearingSavesTheLevelProgressAndSaysSo()
     {
-        DataControllerBridge.SaveData = detachedSaveData;
+        DataControllerBridge.Detach();
         savings.GetSave(1, 3);
         savings.GetSave(2, 3);
 
