@@ -39,6 +39,12 @@ public sealed class AdIndicatorView : Behaviour
 
     protected override void OnEnable() => StartAwait();
 
+    /// <summary>A marker given after the first enable is hidden too.</summary>
+    protected override void Start()
+    {
+        if (waiting) SetMarker(false);
+    }
+
     protected override void Update()
     {
         float dt = Time.UnscaledDeltaTime;

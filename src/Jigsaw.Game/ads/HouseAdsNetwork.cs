@@ -120,9 +120,6 @@ public sealed class HouseAdsNetwork : IMaxSdk
         if (banner) banner.SetShown(false);
     }
 
-    /// <summary>Whether the banner strip is on screen.</summary>
-    public bool IsBannerVisible => banner && banner.IsShown;
-
     private void Load(string key, Action loaded, Action failed)
     {
         double delay, draw;
