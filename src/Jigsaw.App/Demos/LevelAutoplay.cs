@@ -8,6 +8,7 @@ using Jigsaw.Game.Content;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Puzzle;
 using Mirvane.UI;
+using Services.Ads;
 using Debug = Jigsaw.Engine.Debug;
 
 namespace Jigsaw.App;
@@ -32,6 +33,7 @@ internal sealed class LevelAutoplay : Behaviour
     private string source = "held";
     private double loadStarted, loadMs, sceneLoaded, started, wonAt;
     private Autoplayer autoplayer;
+    private bool adShot;
     private string solveReport;
     private bool failed;
     private bool configShot;
@@ -148,6 +150,7 @@ internal sealed class LevelAutoplay : Behaviour
         int frames = 0;
         while (!failed && !condition())
         {
+            if (HouseInterstitialView.Current is { CanClose: true } ad) yield return CloseAd(ad);
             if (++frames > StepFrames)
             {
                 Fail(what + " did not come within " + StepFrames + " frames");
@@ -155,6 +158,16 @@ internal sealed class LevelAutoplay : Behaviour
             }
             yield return null;
         }
+    }
+
+    /// <summary>An interstitial before a level: a screenshot the first time, then its close button.</summary>
+    private IEnumerator CloseAd(HouseInterstitialView ad)
+    {
+        if (!adShot) yield return Shot("interstitial.png");
+        adShot = true;
+        Console.WriteLine("Autoplay: interstitial closed");
+        ad.buttonClose.OnClick.Invoke();
+        yield return null;
     }
 
     private IEnumerator Shot(string name)

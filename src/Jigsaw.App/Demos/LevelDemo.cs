@@ -5,6 +5,7 @@ using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Puzzle;
 using Jigsaw.Game.Shell;
 using Mirvane.UI;
+using Services.Ads;
 
 namespace Jigsaw.App;
 
@@ -59,6 +60,7 @@ public sealed class LevelDemo : IDemo
         });
 
         DataController.Data.LevelNumber = level;
+        AdsManager.Init(() => DataController.Data.LevelNumber);
         var start = new GameObject("Level demo").AddComponent<LevelDemoStart>();
         start.level = level;
         if (autoplay)
