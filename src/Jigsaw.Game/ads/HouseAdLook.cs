@@ -1,6 +1,7 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.GameFlow;
+using Localization;
 using Mirvane.UI;
 using Object = Jigsaw.Engine.Object;
 
@@ -14,18 +15,33 @@ public static class HouseAdLook
 
     public const string Title = "Jigsaw Puzzles";
 
-    /// <summary>A screen-space canvas of its own, scaled like the game's, kept across scene changes.</summary>
-    public static Canvas Canvas(string name)
+    public const string CloseKey = "button_close";
+
+    /// <summary>A screen-space canvas of its own (by default above every UI layer), scaled like the game's, kept across scene changes.</summary>
+    public static Canvas Canvas(string name, int sortingOrder = SortingOrder)
     {
         var canvas = UIObject.Create<Canvas>(name);
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = SortingOrder;
+        canvas.SortingOrder = sortingOrder;
         var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = FrameworkResources.ReferenceResolution;
         scaler.MatchWidthOrHeight = 0.5f;
         Object.DontDestroyOnLoad(canvas.GameObject);
         return canvas;
+    }
+
+    /// <summary>
+    /// The card's close button at (x, y) from the card's bottom centre. Built in a live scene, its caption's localizer
+    /// was enabled before it had a key, so the key is set through it once more.
+    /// </summary>
+    public static Button CloseButton(Component card, Color color, float x, float y, float w, float h, Action close)
+    {
+        var button = GameLook.TextButton(card, "ButtonClose", CloseKey, color, GameLook.BottomCentre, x, y, w, h);
+        var caption = button.GetComponentInChildren<PlainTextLocalizer>();
+        if (caption) caption.Key = CloseKey;
+        button.OnClick.AddListener(() => close());
+        return button;
     }
 
     /// <summary>The dimmed full-window backdrop, which takes every click meant for what lies below.</summary>

@@ -4,7 +4,10 @@ using Jigsaw.Game.GameFlow;
 
 namespace Services.Ads;
 
-/// <summary>The house banner: a slim strip along the bottom of the window with a picture and a line of text; hidden until shown.</summary>
+/// <summary>
+/// The house banner: a slim strip along the bottom of the window with a picture and a line of text, just under the page layer
+/// (popups and ad cards cover it); hidden until shown.
+/// </summary>
 public sealed class HouseBannerView : Behaviour
 {
     /// <summary>The strip's height in reference pixels.</summary>
@@ -16,7 +19,7 @@ public sealed class HouseBannerView : Behaviour
 
     public static HouseBannerView Create(Sprite creative)
     {
-        var canvas = HouseAdLook.Canvas("HouseBanner");
+        var canvas = HouseAdLook.Canvas("HouseBanner", Mirvane.UI.BasePage.LayerOrder - 1);
         var strip = UIObject.Create<Image>("Strip", canvas.Transform);
         strip.RectTransform.AnchorMin = Vector2.Zero;
         strip.RectTransform.AnchorMax = new Vector2(1f, 0f);

@@ -30,8 +30,7 @@ public sealed class HouseInterstitialView : Behaviour
         var view = canvas.GameObject.AddComponent<HouseInterstitialView>();
         view.buttonCard = card.GameObject.AddComponent<Button>();
         view.buttonCard.OnClick.AddListener(() => clicked?.Invoke());
-        view.buttonClose = GameLook.TextButton(card, "ButtonClose", "button_close", GameLook.Accent, GameLook.BottomCentre, 0f, 64f, 240f, 64f);
-        view.buttonClose.OnClick.AddListener(view.Close);
+        view.buttonClose = HouseAdLook.CloseButton(card, GameLook.Accent, 0f, 64f, 240f, 64f, view.Close);
         view.buttonClose.GameObject.SetActive(false);
         view.labelCountdown = GameLook.Label(card, null, 24, GameLook.Muted);
         GameLook.Anchor(view.labelCountdown.RectTransform, 0.5f, 0f);

@@ -42,8 +42,7 @@ public sealed class HouseRewardedView : Behaviour
         view.labelCountdown = GameLook.Label(card, null, 22, GameLook.Muted);
         GameLook.Anchor(view.labelCountdown.RectTransform, 0.5f, 0f);
         GameLook.Place(view.labelCountdown.RectTransform, -80f, 50f, 400f, 36f);
-        view.buttonClose = GameLook.TextButton(card, "ButtonClose", "button_close", Color.White, GameLook.BottomCentre, 240f, 50f, 180f, 52f);
-        view.buttonClose.OnClick.AddListener(view.Close);
+        view.buttonClose = HouseAdLook.CloseButton(card, GameLook.Background, 240f, 50f, 180f, 52f, view.Close);
         view.duration = Math.Max(duration, 0f);
         view.rewarded = rewarded;
         view.hidden = hidden;
