@@ -16,6 +16,7 @@ public sealed class CommandLine
         new("--demo", true, "NAME  run a demo scene instead of the game (see below)"),
         new("--content", true, "DIR|s3://BUCKET@ENDPOINT  content store: a folder with the bucket's layout, or an S3-compatible bucket (keys from the settings)"),
         new("--language", true, "NAME  show texts in this language instead of the system one (a language of the text table, e.g. Russian)"),
+        new("--timings", false, "print start-up steps and each level's decode, cut, scatter and first frame, in ms since the process started"),
         new("--help", false, "show this text"),
     };
 
@@ -26,6 +27,7 @@ public sealed class CommandLine
     public string Language { get; private set; }
     public string Content { get; private set; }
     public bool Help { get; private set; }
+    public bool Timings { get; private set; }
     public IDemo Demo { get; private set; }
     public DemoArguments DemoArguments { get; private set; } = DemoArguments.None;
 
@@ -51,6 +53,7 @@ public sealed class CommandLine
                 case "--frames": result.Frames = PositiveInt(name, value); break;
                 case "--screenshot": result.ScreenshotPath = PngPath(value); break;
                 case "--help": result.Help = true; break;
+                case "--timings": result.Timings = true; break;
                 case "--language": result.Language = value; break;
                 case "--content": result.Content = value; break;
                 case "--demo": break;

@@ -42,6 +42,7 @@ public static class RaylibWindowHost
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("Cannot open a window (no display?).");
+        Timings.Mark("window open");
         try
         {
             Rl.SetWindowMinSize(options.MinWidth, options.MinHeight);
@@ -99,6 +100,8 @@ public static class RaylibWindowHost
             // A run that quits by itself before its frame limit still leaves its last frame as the screenshot.
             if (Application.QuitRequested && !last && options.ScreenshotPath != null) graphics.CaptureRenderedFrame(options.ScreenshotPath);
             Rl.EndDrawing();
+            if (frames == 0) Timings.MarkWhenShown("first frame shown");
+            Timings.FrameShown();
             RaylibInput.Collect(Input.Feed);
             closeRequested |= Rl.WindowShouldClose();
             frames++;

@@ -147,12 +147,14 @@ public sealed class Texture2D : Object
                     return false;
                 }
             }
+            double start = Timings.Now;
             var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             Allocate(image.Width, image.Height);
             int stride = image.Width * 4;
             for (int row = 0; row < image.Height; row++)
                 Buffer.BlockCopy(image.Data, (image.Height - 1 - row) * stride, pixels, row * stride, stride);
             Version++;
+            Timings.Decoded(this, Timings.Done($"decode {Name} {Width}x{Height}", start));
             return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)

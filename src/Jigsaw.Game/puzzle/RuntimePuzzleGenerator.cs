@@ -52,7 +52,9 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
         puzzleGenerator.rows = puzzleGenerator.cols = param.size;
         gameController.Columns = gameController.Rows = param.size;
         puzzleGenerator.pixelsPerUnit = Math.Max(1, Mathf.RoundToInt(picture.Height / (float)param.size / pieceWorldSize));
+        double cutStart = Timings.LevelStarted(picture);
         PuzzleController board = puzzleGenerator.CreatePuzzleFromImage(picture);
+        Timings.Done($"cut {param.size}x{param.size}", cutStart);
         gameController.puzzle = board;
 
         board.decomposeToBottom = true;
@@ -72,6 +74,7 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
     {
         while (!puzzleGenerator.puzzle) yield return null;
         PuzzleController board = puzzleGenerator.puzzle;
+        double scatterStart = Timings.Now;
         playArea = BoardLayout.PlayArea(board);
         board.DecomposePuzzle(true, null);
         gameController.puzzle = board;
@@ -83,6 +86,8 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
         if (gameController.CameraScript is { } cameraScript)
             cameraScript.FitPanLimits(playArea);
         SetBackgroundAlpha(gameController.background, param.IsImageShowed);
+        Timings.Done("scatter and background", scatterStart);
+        Timings.MarkWhenShown("level first frame");
     }
 
     /// <summary>Shows the picture under the board faintly, or hides it (it stays in place, fully transparent).</summary>
