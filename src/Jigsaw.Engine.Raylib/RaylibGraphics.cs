@@ -4,7 +4,11 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Jigsaw.Engine.Raylib;
 
-/// <summary>Executes the engine's draw list with rlgl quads; uploads textures lazily and frees released ones.</summary>
+/// <summary>
+/// Executes the engine's draw list with rlgl quads; uploads textures lazily and frees released ones. A list that
+/// would put the same picture on screen as the one presented last (same commands, no texture changed) is not drawn
+/// again unless <see cref="RedrawRequested"/> is set: <see cref="Drew"/> tells the host whether to present.
+/// </summary>
 public sealed unsafe class RaylibGraphics : IGraphicsBackend
 {
     private sealed class GpuTexture
@@ -16,15 +20,25 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     }
 
     private string screenshotPath;
+    private DrawCommand[] presented = new DrawCommand[256];
+    private int[] presentedVersions = new int[256];
+    private int presentedCount = -1;
+
+    /// <summary>Draw the next list even when it matches the last one (the window was exposed, resized, refocused).</summary>
+    public bool RedrawRequested { get; set; } = true;
+
+    /// <summary>True when the last <see cref="Render"/> drew into the back buffer (it must be presented).</summary>
+    public bool Drew { get; private set; }
 
     /// <summary>Set to a PNG path to save the next rendered frame there.</summary>
     public void CaptureNextFrame(string path) => screenshotPath = path;
 
-    /// <summary>Saves the frame just rendered (before it is presented) as a PNG at path.</summary>
-    public void CaptureRenderedFrame(string path)
+    /// <summary>Saves the frame of <paramref name="list"/>, just rendered or drawn now, as a PNG at path (before it is presented).</summary>
+    public void CaptureRenderedFrame(string path, DrawList list)
     {
         screenshotPath = path;
-        SaveScreenshot();
+        if (Drew) SaveScreenshot();
+        else Render(list);
     }
 
     /// <summary>True once the requested screenshot was written.</summary>
@@ -34,7 +48,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     {
         foreach (var handle in Graphics.TakeReleasedHandles())
             if (handle is GpuTexture gpu) Rl.UnloadTexture(gpu.Texture);
+        Drew = RedrawRequested || screenshotPath != null || !SameAsPresented(list);
+        if (!Drew) return;
+        RedrawRequested = false;
+        Remember(list);
 
+        Rl.BeginDrawing();
         Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         int height = Rl.GetScreenHeight();
         bool clipping = false;
@@ -63,6 +82,42 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         if (clipping) Rl.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         if (screenshotPath != null) SaveScreenshot();
+    }
+
+    private bool SameAsPresented(DrawList list)
+    {
+        var commands = list.Commands;
+        if (commands.Count != presentedCount) return false;
+        for (int i = 0; i < presentedCount; i++)
+        {
+            var c = commands[i];
+            ref readonly var p = ref presented[i];
+            if (c.Kind != p.Kind || c.Texture != (object)p.Texture || !c.Tint.Equals(p.Tint) || c.HasClip != p.HasClip || !c.ClipRect.Equals(p.ClipRect)) return false;
+            if (c.Texture != null && c.Texture.Version != presentedVersions[i]) return false;
+            if (!Same(c.P0, p.P0) || !Same(c.P1, p.P1) || !Same(c.P2, p.P2) || !Same(c.P3, p.P3)) return false;
+            if (!Same(c.UV0, p.UV0) || !Same(c.UV1, p.UV1) || !Same(c.UV2, p.UV2) || !Same(c.UV3, p.UV3)) return false;
+        }
+        return true;
+    }
+
+    private static bool Same(Vector2 a, Vector2 b) => a.X == b.X && a.Y == b.Y;
+
+    private void Remember(DrawList list)
+    {
+        var commands = list.Commands;
+        if (presented.Length < commands.Count)
+        {
+            presented = new DrawCommand[commands.Count * 2];
+            presentedVersions = new int[commands.Count * 2];
+        }
+        for (int i = 0; i < commands.Count; i++)
+        {
+            presented[i] = commands[i];
+            presented[i].Source = null;
+            presentedVersions[i] = commands[i].Texture?.Version ?? 0;
+        }
+        Array.Clear(presented, commands.Count, presentedCount > commands.Count ? presentedCount - commands.Count : 0);
+        presentedCount = commands.Count;
     }
 
     private void SaveScreenshot()
