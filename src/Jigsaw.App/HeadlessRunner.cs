@@ -17,6 +17,7 @@ public static class HeadlessRunner
             while (!Application.QuitRequested && (frameLimit == 0 || frames < frameLimit))
             {
                 EngineLoop.RunFrame(Step);
+                EngineLoop.Presented();
                 if (frames == 0) Timings.MarkWhenShown("first frame");
                 Timings.FrameShown();
                 frames++;

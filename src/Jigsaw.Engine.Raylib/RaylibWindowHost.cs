@@ -41,6 +41,7 @@ public static class RaylibWindowHost
     /// <summary>Opens the window; boot builds the first scene once the window exists. Returns the frames run.</summary>
     public static int Run(WindowOptions options, Action boot)
     {
+        NativeHeap.KeepFreedMemory();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: it shades a pixel once, at its centre, for all its samples, so where a sprite's
         // transparent margin overlaps the edge of its neighbour (a puzzle tab band over the next piece) the samples
@@ -123,6 +124,7 @@ public static class RaylibWindowHost
             {
                 Rl.PollInputEvents();
             }
+            EngineLoop.Presented();
             RaylibInput.Collect(Input.Feed);
             closeRequested |= Rl.WindowShouldClose();
             frames++;

@@ -23,6 +23,12 @@ public static partial class EngineLoop
     /// <summary>Raised after each complete frame (hosts use it for screenshots and frame limits).</summary>
     public static event Action FrameEnded;
 
+    /// <summary>Raised by the host once a frame is on screen (or was left out as unchanged): the end of its cost.</summary>
+    public static event Action FramePresented;
+
+    /// <summary>Hosts call this after presenting each frame.</summary>
+    public static void Presented() => FramePresented?.Invoke();
+
     /// <summary>
     /// Adds a pump to a phase. Within a phase pumps run by ascending order, then registration order.
     /// Registrations survive <see cref="HeadlessHost.Reset"/>; dispose the result to remove one.
@@ -99,6 +105,7 @@ public static partial class EngineLoop
     {
         lock (pumps) nextFrame.Clear();
         FrameEnded = null;
+        FramePresented = null;
         Action[] handlers;
         lock (resetHandlers) handlers = resetHandlers.ToArray();
         foreach (var reset in handlers) Lifecycle.Call(reset, null);
