@@ -187,11 +187,13 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
                 gpu = new GpuTexture { Texture = Rl.LoadTextureFromImage(image), Version = texture.Version, Filter = (FilterMode)(-1), Wrap = (TextureWrapMode)(-1) };
             }
             texture.NativeHandle = gpu;
+            texture.Uploaded();
         }
-        else if (gpu.Version != texture.Version)
+        else if (gpu.Version != texture.Version && texture.IsReadable)
         {
             fixed (byte* data = texture.RawPixels) Rl.UpdateTexture(gpu.Texture, data);
             gpu.Version = texture.Version;
+            texture.Uploaded();
         }
         if (gpu.Filter != texture.FilterMode)
         {

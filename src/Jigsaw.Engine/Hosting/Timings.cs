@@ -67,7 +67,17 @@ public static class Timings
         {
             Write(now, string.Create(CultureInfo.InvariantCulture, $"level ready to play: {now - levelStart + levelDecode:F1} ms (decode {levelDecode:F1} ms + cut, scatter and first frame {now - levelStart:F1} ms)"));
             levelStart = -1;
+            Write(now, Memory());
         }
+    }
+
+    /// <summary>"memory: …": resident and peak resident size of the process and the managed heap, in MB.</summary>
+    public static string Memory()
+    {
+        using var process = Process.GetCurrentProcess();
+        var gc = GC.GetGCMemoryInfo();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"memory: resident {process.WorkingSet64 >> 20} MB, peak {process.PeakWorkingSet64 >> 20} MB, managed heap {gc.HeapSizeBytes >> 20} MB ({GC.GetTotalMemory(false) >> 20} MB in use)");
     }
 
     /// <summary>Remembers how long a picture took to decode, for the level that is cut from it.</summary>
@@ -76,10 +86,14 @@ public static class Timings
         if (Enabled) decodes.AddOrUpdate(texture, new StrongBox<double>(milliseconds));
     }
 
-    /// <summary>A level's cut from <paramref name="picture"/> starts now: its ready-to-play line follows its first frame.</summary>
+    /// <summary>
+    /// A level's cut from <paramref name="picture"/> starts now: its ready-to-play line follows its first frame. A
+    /// picture not decoded yet is decoded first, so the decode is timed on its own.
+    /// </summary>
     public static double LevelStarted(Texture2D picture)
     {
         if (!Enabled) return 0;
+        _ = picture.RawPixels.Length;
         levelStart = Now;
         levelDecode = decodes.TryGetValue(picture, out var box) ? box.Value : 0;
         return levelStart;
