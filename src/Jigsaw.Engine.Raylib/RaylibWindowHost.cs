@@ -97,6 +97,7 @@ public static class RaylibWindowHost
             }
             Application.SendPause(false);
             RaylibCursor.Apply();
+            RaylibWindowState.Apply();
             int width = Math.Max(1, Rl.GetScreenWidth()), height = Math.Max(1, Rl.GetScreenHeight());
             if (width != Screen.Width || height != Screen.Height) graphics.RedrawRequested = true;
             Screen.SetSize(width, height);

@@ -57,4 +57,28 @@ public class CutDemoSmokeTests
             File.Delete(bad);
         }
     }
+
+    [Theory]
+    [InlineData("cut", 1)]
+    [InlineData("cut", 3)]
+    [InlineData("piece-textures", 3)]
+    [InlineData("play", 1)]
+    [InlineData("play", 3)]
+    public void APictureSmallerThanTheGridFailsWithOneClearMessage(string demo, int side)
+    {
+        var picture = TinyPng.Write(side, side);
+        try
+        {
+            var run = JigsawApp.RunHeadless("--demo", demo, "--picture", picture, "--size", "12", "--headless", "--frames", "60");
+            string all = run.Output + run.Error;
+            Assert.True(run.ExitCode != 0, run.ToString());
+            Assert.Single(all.Split('\n'), line => line.Contains("picture too small for 12×12 pieces"));
+            Assert.DoesNotContain("exception", all, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain("warning", all, StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            File.Delete(picture);
+        }
+    }
 }

@@ -15,7 +15,13 @@ public partial class CameraController
             isButtonPanning = false;
             return;
         }
-        if (!disablePanning && Input.TouchCount <= 1) PanWithPrimary();
+        if (Input.GetKeyDown(KeyCode.Home))
+        {
+            ReturnCamera(true);
+            return;
+        }
+        if (disablePanning) inMovement = false;
+        else if (Input.TouchCount <= 1) PanWithPrimary();
         if (buttonPanning) PanWithButtons();
         if (!disableZooming) Zoom();
     }
@@ -75,23 +81,22 @@ public partial class CameraController
         if (wheel != 0f)
         {
             Vector3 cursor = Input.MousePosition;
-            ZoomAbout(controlledCamera.OrthographicSize * MathF.Pow(1f - wheelZoomStep, wheel * zoomSpeed), cursor, cursor);
+            ZoomAbout(controlledCamera.OrthographicSize * MathF.Pow(1f - wheelZoomStep, wheel * zoomSpeed), cursor);
         }
         controlledCamera.OrthographicSize = ClampZoom(controlledCamera.OrthographicSize);
     }
 
-    /// <summary>Spreading the fingers shrinks the size; the world point under the fingers' midpoint follows it.</summary>
+    /// <summary>
+    /// Spreading the fingers shrinks the size; the camera stays where it is. A pinch is no pan: it leaves
+    /// <see cref="inMovement"/> alone, so the board takes the next drag.
+    /// </summary>
     private void Pinch()
     {
         var t0 = Input.GetTouch(0);
         var t1 = Input.GetTouch(1);
-        var previous0 = t0.Position - t0.DeltaPosition;
-        var previous1 = t1.Position - t1.DeltaPosition;
-        float previousDistance = (previous0 - previous1).Magnitude;
+        float previousDistance = (t0.Position - t0.DeltaPosition - (t1.Position - t1.DeltaPosition)).Magnitude;
         float distance = (t0.Position - t1.Position).Magnitude;
-        float size = controlledCamera.OrthographicSize + (previousDistance - distance) * zoomSpeed / 100f;
-        ZoomAbout(size, (previous0 + previous1) * 0.5f, (t0.Position + t1.Position) * 0.5f);
-        inMovement = true;
+        controlledCamera.OrthographicSize += (previousDistance - distance) * zoomSpeed / 100f;
     }
 
     private void DoubleTap()
@@ -108,17 +113,16 @@ public partial class CameraController
             MoveClamped(new Vector3(tapped.X, tapped.Y, cameraTransform.Position.Z));
             controlledCamera.OrthographicSize = initialZoom + zoomLimits.Y;
         }
-        else controlledCamera.OrthographicSize = initialZoom;
+        else ReturnCamera(true);
         doubleClickDelay = 0f;
     }
 
-    /// <summary>Sets the size (within the limits) so that the world point under screenFrom ends under screenTo.</summary>
-    private void ZoomAbout(float size, Vector3 screenFrom, Vector3 screenTo)
+    /// <summary>Sets the size (within the limits) and keeps the world point under <paramref name="screen"/> under it.</summary>
+    private void ZoomAbout(float size, Vector3 screen)
     {
-        var anchor = WorldPoint(screenFrom);
+        var anchor = WorldPoint(screen);
         controlledCamera.OrthographicSize = ClampZoom(size);
-        var drift = anchor - WorldPoint(screenTo);
-        MoveClamped(cameraTransform.Position + drift);
+        MoveClamped(cameraTransform.Position + anchor - WorldPoint(screen));
     }
 
     private float ClampZoom(float size) => Mathf.Clamp(size, initialZoom + zoomLimits.Y, initialZoom + zoomLimits.X);

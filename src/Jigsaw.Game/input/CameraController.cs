@@ -5,10 +5,11 @@ namespace CustomInput;
 
 /// <summary>
 /// Moves the board's orthographic camera: the primary finger pans it (unless <see cref="DisablePanning"/>), two
-/// fingers zoom it about their midpoint, a double tap switches between zoom levels. Desktop forms within the same
-/// limits: the wheel zooms about the cursor, a right- or middle-button drag pans. Zoom and position stay within the
-/// limits around the initial size and position. While it reports <see cref="IsCameraMoved"/> the game driver sends no
-/// drag to the board. The step runs after every Update of the frame.
+/// fingers change its size, a double tap zooms in on a zoomed-out view and otherwise returns to the framing.
+/// Desktop forms within the same limits: the wheel zooms about the cursor, a right- or middle-button drag pans, the
+/// Home key returns to the framing. Zoom and position stay within the limits around the initial size and position.
+/// While it reports <see cref="IsCameraMoved"/> the game driver sends no drag to the board. The step runs after every
+/// Update of the frame.
 /// </summary>
 public partial class CameraController : Behaviour
 {
@@ -114,7 +115,7 @@ public partial class CameraController : Behaviour
     /// <summary>The largest orthographic size allowed (farthest zoom).</summary>
     public float MaxZoom => initialZoom + zoomLimits.X;
 
-    /// <summary>True while the camera is being panned or pinched; the board then gets no drag.</summary>
+    /// <summary>True while one finger or a right or middle button pans the camera; the board then gets no drag.</summary>
     public bool InMovement => inMovement || isButtonPanning;
 
     public bool IsCameraMoved() => InMovement;

@@ -12,6 +12,8 @@ public class LevelProgressionSavings : DataManager<LevelProgressionSavings.Model
     private Dictionary<int, LevelSave> cache;
     private Model cachedModel;
 
+    static LevelProgressionSavings() => Jigsaw.Engine.EngineLoop.RegisterReset(() => instance = null);
+
     protected LevelProgressionSavings() { }
 
     /// <summary>The shared instance, created and loaded on first use.</summary>

@@ -73,8 +73,9 @@ public partial class GameController
     }
 
     /// <summary>
-    /// Interface input goes off at once; the closing animation plays and, when it completes, input comes back on and
-    /// <see cref="Win"/> is raised. Input also comes back on when the animation is cut short (the board torn down).
+    /// Interface input goes off at once; the closing animation plays and, when it completes, input comes back on, the
+    /// solved board's seed is forgotten and <see cref="Win"/> is raised. Input also comes back on when the animation
+    /// is cut short (the board torn down).
     /// </summary>
     private void Finish()
     {
@@ -85,7 +86,9 @@ public partial class GameController
             .OnComplete(() =>
             {
                 UIManager.IsInputEnabled = true;
-                if (this && puzzle) Win?.Invoke();
+                if (!this || !puzzle) return;
+                if (SaveData != null) BoardSeed.Forget(SaveData.Level);
+                Win?.Invoke();
             })
             .OnKill(() => UIManager.IsInputEnabled = true);
     }

@@ -165,7 +165,10 @@ public partial class GameController : Behaviour
         if (puzzle && SaveData is { HasData: true }) puzzle.LoadProgress(SaveData);
     }
 
-    /// <summary>Writes the board into <see cref="SaveData"/>, which also saves all records.</summary>
+    /// <summary>
+    /// Writes the board into <see cref="SaveData"/>, which also saves all records, and writes the settings store
+    /// that keeps the board's seed beside it.
+    /// </summary>
     public void Save()
     {
         if (!puzzle) return;
@@ -175,6 +178,7 @@ public partial class GameController : Behaviour
             return;
         }
         puzzle.SaveProgress(SaveData);
+        Prefs.Save();
     }
 
     /// <summary>Saves the board of the live driver, if there is one.</summary>

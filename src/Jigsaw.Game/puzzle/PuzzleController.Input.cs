@@ -65,6 +65,8 @@ public partial class PuzzleController
         currentObjectTransform.LocalScale = Vector3.One;
         pieceCenterOffset = currentGroup != null ? Vector3.Zero : CenterOffset(piece);
         if (!changeOnlyRotation) FollowPointer(pointer, currentObjectTransform.Position.Z - dragOffsetZ);
+        // The lean starts from rest: measured from where the previous drag ended, it would tip the piece at once.
+        oldPointerPosition = new Vector2(pointer.X, pointer.Y);
         state = PuzzleState.DragPiece;
     }
 
@@ -77,9 +79,14 @@ public partial class PuzzleController
         return new Vector3(offset.X, offset.Y, 0f);
     }
 
+    /// <summary>
+    /// Turns the held object about the held piece's visual centre. The lean is taken out first: measured on a leaning
+    /// piece, the centre and the offset kept for the drag would be off, and the piece would land beside the pointer.
+    /// </summary>
     private void Turn(float turn, float now)
     {
         PuzzlePiece piece = pieces[currentPiece];
+        RemoveTilt();
         float degrees = gradualRotation ? rotationSpeed : turn * rotationSpeed * Time.DeltaTime;
         currentObjectTransform.RotateAround(piece.renderer.Bounds.Center, Vector3.Forward, degrees);
         timeToRotate = now + RotationRepeatDelay;
@@ -98,12 +105,17 @@ public partial class PuzzleController
         oldPointerPosition = new Vector2(pointer.X, pointer.Y);
     }
 
-    private void Drop()
+    private void RemoveTilt()
     {
         Quaternion rotation = currentObjectTransform.LocalRotation;
         rotation.X = 0f;
         rotation.Y = 0f;
         currentObjectTransform.LocalRotation = rotation;
+    }
+
+    private void Drop()
+    {
+        RemoveTilt();
         if (!changeOnlyRotation)
         {
             Vector3 position = currentObjectTransform.Position;

@@ -28,29 +28,43 @@ public class PuzzleGenerator_Runtime : Behaviour
     public bool randomizeRotation;
     public string path;
     public Texture2D image;
+
+    /// <summary>The seed the last cut's edge kinds were drawn with.</summary>
+    public int seed;
     public PuzzleElement[] puzzleGrid;
     public PuzzleController puzzle;
 
-    /// <summary>Cuts <paramref name="_image"/> (its pixels must be readable) and returns the new board.</summary>
-    public PuzzleController CreatePuzzleFromImage(Texture2D _image)
+    /// <summary>Cuts <paramref name="_image"/> (its pixels must be readable) with edge kinds seeded from the clock and returns the new board.</summary>
+    public PuzzleController CreatePuzzleFromImage(Texture2D _image) => CreatePuzzleFromImage(_image, BoardSeed.FromClock());
+
+    /// <summary>
+    /// Cuts <paramref name="_image"/> with the edge kinds drawn from <paramref name="_seed"/> (kept in <see cref="seed"/>)
+    /// and returns the new board. A picture with fewer pixels than pieces across or down throws
+    /// <see cref="PictureTooSmallException"/>. Any other failure is logged (its stack goes to the log file), leaves
+    /// nothing of the board behind and throws <see cref="InvalidOperationException"/> holding it.
+    /// </summary>
+    public PuzzleController CreatePuzzleFromImage(Texture2D _image, int _seed)
     {
-        if (imageScale != 1f)
+        if (imageScale != 1f && _image)
             _image = TextureUtility.Scale(_image, Mathf.RoundToInt(imageScale * _image.Width), Mathf.RoundToInt(imageScale * _image.Height));
         image = _image;
         puzzle = null;
-        Engine.Random.InitState(DateTime.Now.Millisecond);
+        seed = _seed;
+        Engine.Random.InitState(_seed);
 
         int knobWidth = subElement.Width;
         elementBaseSize = Mathf.Clamp(elementBaseSize, 2 * knobWidth, 4 * knobWidth);
         pixelsPerUnit = Mathf.Clamp(pixelsPerUnit, 10, 1024);
         cols = Mathf.Clamp(cols, 2, 35);
         rows = Mathf.Clamp(rows, 2, 35);
+        if (image) PictureTooSmallException.ThrowIfTooSmall(image, cols, rows);
         puzzleGrid = new PuzzleElement[cols * rows];
 
+        GameObject root = null;
         try
         {
             GeneratePuzzlePieces(cols, rows, subElement, elementBaseSize, image);
-            GameObject root = CreatePuzzleObjects();
+            root = CreatePuzzleObjects();
             puzzle = root.AddComponent<PuzzleController>();
             puzzle.pieceMaterial_assembled = assembledMaterial;
             puzzle.anchoring = anchoring;
@@ -60,13 +74,25 @@ public class PuzzleGenerator_Runtime : Behaviour
         catch (Exception e)
         {
             Debug.LogWarning("<color=red>SOMETHING WENT WRONG!</color> \n" + e.Message, GameObject);
+            Debug.LogException(e, GameObject);
+            DiscardBoard(root);
+            throw new InvalidOperationException("No puzzle was generated from " + (_image ? _image.Name : "a missing picture") + ".", e);
         }
 
-        if (puzzle == null) throw new InvalidOperationException("No puzzle was generated from " + (_image?.Name ?? "a missing picture") + ".");
         puzzle.allowedDistance = allowedDistance;
         puzzle.allowedRotation = allowedRotation;
         puzzle.randomizeRotation = randomizeRotation;
         return puzzle;
+    }
+
+    /// <summary>Destroys what a failed cut made: the board's objects and the piece textures.</summary>
+    private void DiscardBoard(GameObject root)
+    {
+        puzzle = null;
+        if (root) DestroyImmediate(root);
+        foreach (PuzzleElement element in puzzleGrid)
+            if (element?.texture) DestroyImmediate(element.texture);
+        puzzleGrid = null;
     }
 
     /// <summary>Draws the edge kinds (bottom then right, per piece in reading order) and cuts every piece's texture.</summary>
@@ -95,7 +121,20 @@ public class PuzzleGenerator_Runtime : Behaviour
         var unit = new Vector2(image.Width / (float)cols / pixelsPerUnit, image.Height / (float)rows / pixelsPerUnit);
         var root = new GameObject("Puzzle_" + image.Name + "_" + cols + "x" + rows);
         Vector2 offset = anchoring == PuzzleAnchor.Center ? new Vector2(unit.X * cols * 0.5f, unit.Y * rows * 0.5f) : Vector2.Zero;
+        try
+        {
+            AddPieceObjects(root, unit, offset);
+        }
+        catch
+        {
+            DestroyImmediate(root);
+            throw;
+        }
+        return root;
+    }
 
+    private void AddPieceObjects(GameObject root, Vector2 unit, Vector2 offset)
+    {
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < cols; c++)
             {
@@ -108,7 +147,6 @@ public class PuzzleGenerator_Runtime : Behaviour
                 if (useShadows) AddShadow(piece);
                 if (material != null) spriteRenderer.SharedMaterial = material;
             }
-        return root;
     }
 
     /// <summary>A tinted copy of the piece behind and beside it, as the piece's first child.</summary>

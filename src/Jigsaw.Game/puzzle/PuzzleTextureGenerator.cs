@@ -22,9 +22,10 @@ public class PuzzleTextureGenerator
         grid = new PuzzleGeneratedElement[cols * rows];
     }
 
-    /// <summary>Draws new edge kinds and cuts every piece again.</summary>
+    /// <summary>Draws new edge kinds and cuts every piece again; a picture smaller than the grid throws <see cref="PictureTooSmallException"/>.</summary>
     public void Generate()
     {
+        PictureTooSmallException.ThrowIfTooSmall(image, cols, rows);
         PieceCutter.Cut(image, subImage, cols, rows, elementBaseSize, grid, (e, topPixels, leftPixels) =>
         {
             var element = new PuzzleGeneratedElement(e.Top, e.Left, e.Bottom, e.Right, elementBaseSize);

@@ -5,7 +5,7 @@ namespace Jigsaw.Game.Puzzle;
 /// <summary>
 /// Developer test view of the cutting: a grid of piece images from a <see cref="PuzzleTextureGenerator"/>, cut anew
 /// every <see cref="regenerateInterval"/> seconds of game time, each image centred in its own slot so that every tab
-/// and socket shows. Builds no board.
+/// and socket shows. Builds no board. A cut that fails is logged once and stops the view (<see cref="CutFailed"/>).
 /// </summary>
 public sealed class PuzzleTextureTestView : Behaviour
 {
@@ -23,6 +23,9 @@ public sealed class PuzzleTextureTestView : Behaviour
     private PuzzleTextureGenerator generator;
     private SpriteRenderer[] slots;
     private float nextRegeneration;
+
+    /// <summary>Raised once when a cut fails; the view then stops cutting.</summary>
+    public event Action<Exception> CutFailed;
 
     /// <summary>How many grids have been cut so far.</summary>
     public int Generation { get; private set; }
@@ -45,12 +48,12 @@ public sealed class PuzzleTextureTestView : Behaviour
 
     protected override void Start()
     {
-        if (generator == null) Regenerate();
+        if (generator == null) RegenerateOrStop();
     }
 
     protected override void Update()
     {
-        if (Time.GameTime >= nextRegeneration) Regenerate();
+        if (Time.GameTime >= nextRegeneration) RegenerateOrStop();
     }
 
     protected override void OnDestroy()
@@ -74,6 +77,21 @@ public sealed class PuzzleTextureTestView : Behaviour
             }
         Generation++;
         nextRegeneration = Time.GameTime + regenerateInterval;
+    }
+
+    private void RegenerateOrStop()
+    {
+        try
+        {
+            Regenerate();
+        }
+        catch (Exception e)
+        {
+            Enabled = false;
+            if (e is PictureTooSmallException) Debug.LogError(e.Message, this);
+            else Debug.LogException(e, this);
+            CutFailed?.Invoke(e);
+        }
     }
 
     private void Build()

@@ -3,12 +3,14 @@ using CustomInput;
 using Jigsaw.Engine;
 using Jigsaw.Engine.Tasks;
 using Jigsaw.Game.GameFlow;
+using Jigsaw.Game.Persistence;
 using Mirvane.UI;
 
 namespace Jigsaw.Game.Puzzle;
 
 /// <summary>
-/// The glue between a level launch and the board: throws the previous board away, cuts the level picture, sets the
+/// The glue between a level launch and the board: throws the previous board away, cuts the level picture (a resumed
+/// board with the seed it was first cut with, <see cref="BoardSeed"/>), sets the
 /// board's rules and the tray below the picture, scatters the pieces, builds the faint background, frames the
 /// board camera and its limits, and switches the game driver on.
 /// </summary>
@@ -52,9 +54,12 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
         puzzleGenerator.rows = puzzleGenerator.cols = param.size;
         gameController.Columns = gameController.Rows = param.size;
         puzzleGenerator.pixelsPerUnit = Math.Max(1, Mathf.RoundToInt(picture.Height / (float)param.size / pieceWorldSize));
+        // A resumed board is cut with the seed it was first cut with, so its pieces keep their shapes.
+        LevelSave save = GameController.SaveData;
         double cutStart = Timings.LevelStarted(picture);
-        PuzzleController board = puzzleGenerator.CreatePuzzleFromImage(picture);
+        PuzzleController board = puzzleGenerator.CreatePuzzleFromImage(picture, BoardSeed.For(save));
         Timings.Done($"cut {param.size}x{param.size}", cutStart);
+        if (save != null) BoardSeed.Keep(save.Level, puzzleGenerator.seed);
         gameController.puzzle = board;
 
         board.decomposeToBottom = true;

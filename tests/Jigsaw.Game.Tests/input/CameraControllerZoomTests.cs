@@ -33,16 +33,23 @@ public sealed class CameraControllerZoomTests : CameraTest
         Assert.Equal(new Vector3(0f, 0f, -10f), Position);
     }
 
-    [Fact]
-    public void A_pinch_keeps_the_world_point_under_the_fingers_midpoint_under_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pinch_changes_only_the_size_and_is_no_pan(bool panning)
     {
+        Controller.DisablePanning = !panning;
         Fingers(new Vector2(300f, 300f), new Vector2(500f, 300f));
-        var pinched = WorldUnder(new Vector2(400f, 300f));
         Fingers(new Vector2(320f, 340f), new Vector2(580f, 340f));
 
         Assert.Equal(Size - 0.6f, Camera.OrthographicSize, 4);
-        Assert.Equal(pinched, WorldUnder(new Vector2(450f, 340f)));
-        Assert.True(Controller.InMovement);
+        Assert.Equal(new Vector3(0f, 0f, -10f), Position);
+        Assert.False(Controller.InMovement);
+
+        Feed.EndTouch(0);
+        Feed.EndTouch(1);
+        Step();
+        Assert.False(Controller.InMovement);
     }
 
     public static TheoryData<string, float> Clamped => new()
@@ -141,17 +148,29 @@ public sealed class CameraControllerZoomTests : CameraTest
         Assert.Equal(new Vector3(tapped.X, tapped.Y, -10f), Position);
     }
 
-    [Fact]
-    public void A_double_tap_while_zoomed_in_goes_back_to_the_initial_size_where_the_camera_is()
+    [Theory]
+    [InlineData("double tap", 3f)]
+    [InlineData("Home key", 3f)]
+    [InlineData("Home key", 7f)]
+    public void A_double_tap_on_a_zoomed_in_view_and_the_Home_key_return_to_the_initial_framing(string input, float size)
     {
-        Camera.OrthographicSize = 3f;
-        Drag(1, new Vector2(700f, 400f), new Vector2(600f, 400f));
+        Camera.OrthographicSize = size;
+        Drag(1, new Vector2(700f, 450f), new Vector2(600f, 400f));
+        Assert.NotEqual(0f, Position.X);
 
-        Tap(Centre);
-        Tap(Centre);
+        if (input == "Home key")
+        {
+            Feed.TapKey(KeyCode.Home);
+            Step();
+        }
+        else
+        {
+            Tap(Centre);
+            Tap(Centre);
+        }
 
         Assert.Equal(Size, Camera.OrthographicSize);
-        Assert.Equal(100f * 2f * 3f / 800f, Position.X, 4);
+        Assert.Equal(new Vector3(0f, 0f, -10f), Position);
     }
 
     [Fact]

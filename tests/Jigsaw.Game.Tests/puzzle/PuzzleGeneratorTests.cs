@@ -2,6 +2,7 @@ using Jigsaw.Engine;
 using Jigsaw.Game.Puzzle;
 using Xunit;
 using Debug = Jigsaw.Engine.Debug;
+using Object = Jigsaw.Engine.Object;
 using Random = Jigsaw.Engine.Random;
 
 namespace Jigsaw.Game.Tests.Puzzle;
@@ -183,19 +184,93 @@ public class PuzzleGeneratorTests : IDisposable
     }
 
     [Fact]
-    public void ScaleBelowOnePixel_LogsBothWarningsAndFails()
+    public void ScaleBelowOnePixel_LogsBothWarningsAndTheStackAndFailsWithItsCause()
     {
         var warnings = new List<string>();
-        Debug.LogMessageReceived += (text, _, type) => { if (type == LogType.Warning) warnings.Add(text); };
+        var stacks = new List<string>();
+        Debug.LogMessageReceived += (text, stack, type) =>
+        {
+            if (type == LogType.Warning) warnings.Add(text);
+            if (type == LogType.Exception) stacks.Add(stack);
+        };
         PuzzleGenerator_Runtime generator = PuzzleFixture.Generator(2, 2);
         generator.imageScale = 0.001f;
 
-        Assert.Throws<InvalidOperationException>(() => generator.CreatePuzzleFromImage(PuzzleFixture.Picture(200, 200)));
+        var failure = Assert.Throws<InvalidOperationException>(() => generator.CreatePuzzleFromImage(PuzzleFixture.Picture(200, 200)));
         Assert.Equal("Scale is impossible! Target size should be at least 1x1", warnings[0]);
         Assert.StartsWith("<color=red>SOMETHING WENT WRONG!</color> \n", warnings[1]);
+        Assert.NotNull(failure.InnerException);
+        Assert.Contains(stacks, stack => stack.Contains(nameof(PuzzleGenerator_Runtime.GeneratePuzzlePieces)));
         Assert.Null(generator.image);
         Assert.Null(generator.puzzle);
+        Assert.Empty(Object.FindObjectsOfType<PuzzleController>());
     }
+
+    [Fact]
+    public void ABuildThatFailsHalfwayLeavesNoBoardObjects()
+    {
+        PuzzleGenerator_Runtime generator = PuzzleFixture.Generator(2, 2);
+        generator.CreatePuzzleFromImage(PuzzleFixture.Picture(200, 200));
+        Object.DestroyImmediate(generator.puzzle.GameObject);
+        generator.puzzleGrid[3] = null;
+
+        Assert.ThrowsAny<NullReferenceException>(() => generator.CreatePuzzleObjects());
+
+        Assert.Null(GameObject.Find("Puzzle_picture_2x2"));
+        Assert.Null(GameObject.Find("piece_0x0"));
+    }
+
+    [Theory]
+    [InlineData(1, 1, 12, 12)]
+    [InlineData(3, 3, 12, 12)]
+    [InlineData(40, 11, 12, 12)]
+    [InlineData(40, 1, 2, 2)]
+    public void APictureWithFewerPixelsThanPiecesIsRefusedWithOneClearMessage(int width, int height, int cols, int rows)
+    {
+        var log = new List<LogType>();
+        Debug.LogMessageReceived += (_, _, type) => log.Add(type);
+        PuzzleGenerator_Runtime generator = PuzzleFixture.Generator(cols, rows);
+        Texture2D picture = PuzzleFixture.Picture(width, height);
+
+        var failure = Assert.Throws<PictureTooSmallException>(() => generator.CreatePuzzleFromImage(picture));
+        var texturesFailure = Assert.Throws<PictureTooSmallException>(() => new PuzzleTextureGenerator(picture, PuzzleFixture.Knob(), cols, rows, 200).Generate());
+
+        Assert.Equal($"picture too small for {cols}×{rows} pieces", failure.Message);
+        Assert.Equal(failure.Message, texturesFailure.Message);
+        Assert.Empty(log);
+        Assert.Null(generator.puzzle);
+        Assert.Empty(Object.FindObjectsOfType<PuzzleController>());
+    }
+
+    [Fact]
+    public void APictureWithOnePixelPerPieceIsCut()
+    {
+        PuzzleController board = PuzzleFixture.Generator(12, 12).CreatePuzzleFromImage(PuzzleFixture.Picture(12, 12));
+
+        Assert.Equal(144, board.pieces.Length);
+    }
+
+    [Fact]
+    public void ACutWithAGivenSeedDrawsItsEdgeKindsFromThatSeed()
+    {
+        PuzzleGenerator_Runtime generator = PuzzleFixture.Generator(5, 4);
+        Texture2D picture = PuzzleFixture.Picture(500, 400);
+
+        generator.CreatePuzzleFromImage(picture, 417);
+        PieceEdges[] first = Edges(generator);
+        generator.CreatePuzzleFromImage(picture);
+        int clockSeed = generator.seed;
+        generator.CreatePuzzleFromImage(picture, 417);
+
+        Assert.Equal(417, generator.seed);
+        Assert.Equal(first, Edges(generator));
+        Assert.InRange(clockSeed, 0, 999);
+        Random.InitState(417);
+        Assert.Equal(first, PieceEdges.Choose(5, 4, () => 2 * Random.Range(-1, 1) + 1));
+    }
+
+    private static PieceEdges[] Edges(PuzzleGenerator_Runtime generator) =>
+        generator.puzzleGrid.Select(e => new PieceEdges(e.top, e.left, e.bottom, e.right)).ToArray();
 
     [Fact]
     public void ImageScale_ResizesThePictureBeforeCutting()

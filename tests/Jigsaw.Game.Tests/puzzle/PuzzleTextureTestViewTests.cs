@@ -32,6 +32,24 @@ public class PuzzleTextureTestViewTests : IDisposable
         Enumerable.Range(0, cols * rows).Select(i => view.GetSlot(i / cols, i % cols).Sprite.Texture).ToArray();
 
     [Fact]
+    public void A_cut_that_fails_is_logged_once_reported_and_stops_the_view()
+    {
+        var log = new List<(string Text, LogType Type)>();
+        Debug.LogMessageReceived += (text, _, type) => log.Add((text, type));
+        PuzzleTextureTestView view = View(12, 12);
+        view.image = PuzzleFixture.Picture(3, 3);
+        var failures = new List<Exception>();
+        view.CutFailed += failures.Add;
+
+        HeadlessHost.Step(400, Frame);
+
+        Assert.Equal([("picture too small for 12×12 pieces", LogType.Error)], log);
+        Assert.IsType<PictureTooSmallException>(Assert.Single(failures));
+        Assert.False(view.Enabled);
+        Assert.Equal(0, view.Generation);
+    }
+
+    [Fact]
     public void Shows_the_generators_cut_and_cuts_again_every_three_seconds_destroying_the_previous_images()
     {
         PuzzleTextureTestView view = View(3, 2);

@@ -1,5 +1,6 @@
 using Jigsaw.Engine;
 using Jigsaw.Game.GameFlow;
+using Jigsaw.Game.Persistence;
 using Jigsaw.Game.Puzzle;
 using Xunit;
 using Object = Jigsaw.Engine.Object;
@@ -96,6 +97,65 @@ public sealed class RuntimePuzzleGeneratorTests
         Assert.True(task.IsFaulted);
         Assert.IsType<ArgumentException>(task.Exception);
     }
+
+    [Fact]
+    public void AResumedBoardIsCutIntoTheShapesItWasSavedWith()
+    {
+        using var table = new PlayTable(3);
+        GameController.SaveData = FreshSave(4);
+        table.Generate(4);
+        PieceEdges[] saved = Edges(table);
+        GameController.SaveGame();
+        Assert.Contains("\"" + BoardSeed.ProgressKey(1) + BoardSeed.Suffix + "\"", File.ReadAllText(Prefs.FilePath));
+
+        for (int resume = 0; resume < 3; resume++)
+        {
+            Thread.Sleep(3);
+            table.Generate(4);
+            Assert.Equal(saved, Edges(table));
+        }
+    }
+
+    [Fact]
+    public void ANewBoardIsCutFromTheClockAndItsSeedIsKeptForItsResume()
+    {
+        using var table = new PlayTable(3);
+        BoardSeed.Keep(1, 5000);
+        GameController.SaveData = FreshSave(4);
+
+        table.Generate(4);
+
+        int seed = table.Generator.puzzleGenerator.seed;
+        Assert.InRange(seed, 0, 999);
+        Assert.True(BoardSeed.TryGet(1, out int kept));
+        Assert.Equal(seed, kept);
+    }
+
+    [Fact]
+    public void TheSeedOfASolvedBoardIsForgotten()
+    {
+        using var table = new PlayTable(3);
+        GameController.SaveData = FreshSave(3);
+        table.Generate(3);
+        bool won = false;
+        GameController.Win += () => won = true;
+        Assert.True(BoardSeed.TryGet(1, out _));
+
+        foreach (int id in table.Board.movedPieces.ToList()) table.Board.ReturnPiece(id, 0f);
+        Assert.True(HeadlessHost.StepUntil(() => won, 180));
+
+        Assert.False(BoardSeed.TryGet(1, out _));
+    }
+
+    private static LevelSave FreshSave(int size)
+    {
+        var save = new LevelSave { Level = 1, Width = size, Height = size };
+        save.Init(size, size);
+        return save;
+    }
+
+    private static PieceEdges[] Edges(PlayTable table) =>
+        table.Generator.puzzleGenerator.puzzleGrid.Select(e => new PieceEdges(e.top, e.left, e.bottom, e.right)).ToArray();
 
     [Fact]
     public void DestroyingTheGameRemovesTheBoardAndTheGenerator()

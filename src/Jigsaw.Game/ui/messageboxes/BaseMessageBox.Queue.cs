@@ -10,7 +10,7 @@ public abstract partial class BaseMessageBox
     /// <summary>Shows the box when the queue is empty, else queues the request (a single box already queued is dropped).</summary>
     public static void Open(Type type, ViewParam viewParam)
     {
-        if (!MessageBoxes.TryGetValue(type, out var box))
+        if (!MessageBoxes.TryGet(type, out var box))
         {
             Debug.LogError("[PopupStack] Can't open popup " + type.Name + ": not registered");
             return;
@@ -31,7 +31,7 @@ public abstract partial class BaseMessageBox
     {
         if (Queue.Count == 0) return;
         var type = Queue.Peek().Type;
-        if (!MessageBoxes.TryGetValue(type, out var box))
+        if (!MessageBoxes.TryGet(type, out var box))
         {
             Debug.Log(string.Format("Unregistered popup id {0}", type));
             return;
@@ -45,8 +45,14 @@ public abstract partial class BaseMessageBox
         box.State = ViewState.Close;
         box.CloseAnimationComplete += () =>
         {
-            Queue.Dequeue();
             box.GameObject.SetActive(false);
+            if (closingAll.IsWaiting)
+            {
+                UIManager.IsInputEnabled = true;
+                FinishCloseAll();
+                return;
+            }
+            Queue.Dequeue();
             // Decided when the close ends, so a request made while the last box was closing is shown, not stranded.
             if (Queue.Count == 0)
             {
@@ -59,37 +65,32 @@ public abstract partial class BaseMessageBox
         box.StartCloseAnimation(Queue.Count == 1 ? null : box);
     }
 
-    /// <summary>Closes the head box (the only one that animates) and discards every waiting request; input is left alone.</summary>
-    public static void CloseAll(Action complete)
-    {
-        if (Queue.Count == 0)
-        {
-            complete?.Invoke();
-            return;
-        }
-        var head = MessageBoxes[Queue.Peek().Type];
-        head.State = ViewState.Close;
-        head.CloseAnimationComplete += () =>
-        {
-            Queue.Clear();
-            complete?.Invoke();
-        };
-        head.StartCloseAnimation(null);
-    }
-
-    /// <summary>Switches the box on and starts its open — a frame later when the box is still ending its own close.</summary>
+    /// <summary>
+    /// Switches the box on and starts its open — a frame later when the box is still ending its own close. A
+    /// <see cref="CloseAll"/> made before the open has ended closes the box once it is open, or keeps a delayed one
+    /// from starting.
+    /// </summary>
     private static void Show(BaseMessageBox box, BaseMessageBox previous, ViewParam viewParam)
     {
         if (box.IsEndingClose)
         {
-            EngineLoop.NextFrame(() => Show(box, previous, viewParam));
+            EngineLoop.NextFrame(() =>
+            {
+                if (!closingAll.IsWaiting) Show(box, previous, viewParam);
+                else
+                {
+                    UIManager.IsInputEnabled = true;
+                    FinishCloseAll();
+                }
+            });
             return;
         }
         box.GameObject.SetActive(true);
         Action opened = () =>
         {
-            box.State = ViewState.Open;
             UIManager.IsInputEnabled = true;
+            if (closingAll.IsWaiting) EngineLoop.NextFrame(() => CloseForAll(box));
+            else box.State = ViewState.Open;
         };
         box.OpenAnimationCompleted += opened;
         try

@@ -1,3 +1,4 @@
+using System.Collections;
 using Jigsaw.Engine;
 
 namespace Mirvane.UI;
@@ -11,11 +12,13 @@ public abstract partial class BaseMessageBox : RegisteredView<BaseMessageBox>
     public const string SceneName = "MessageBox";
     public const int LayerOrder = 11;
 
-    /// <summary>Template path of each box type; filled by the game's path table at start-up.</summary>
-    public static readonly Dictionary<Type, string> TypePath = new();
+    private static readonly ViewRegistry<BaseMessageBox> MessageBoxes = new(SceneName, LayerOrder, new ViewRegistryTexts(
+        "[MessageBox] MessageBox with type {0} is missing", "Can't load MessageBox - {0}",
+        "[MessageBox] Message with type {0} already registered"));
 
-    private static readonly ViewLayer layer = new(SceneName, LayerOrder);
-    private static readonly Dictionary<Type, BaseMessageBox> MessageBoxes = new();
+    /// <summary>Template path of each box type; filled by the game's path table at start-up.</summary>
+    public static readonly Dictionary<Type, string> TypePath = MessageBoxes.TypePath;
+
     private static readonly Queue<PopupContainer> Queue = new();
 
     static BaseMessageBox() => EngineLoop.RegisterReset(ResetRegistry);
@@ -23,13 +26,31 @@ public abstract partial class BaseMessageBox : RegisteredView<BaseMessageBox>
     protected BaseMessageBox() => ActiveBehaviour = ActiveBehaviour.ActiveOnShow;
 
     /// <summary>The message-box layer canvas (sorting order 11, above every other view), made on first use.</summary>
-    public static BaseCanvas canvas => layer.Canvas;
+    public static BaseCanvas canvas => MessageBoxes.Layer.Canvas;
+
+    public static bool IsQueueEmpty => Queue.Count == 0;
+
+    public static int QueueCount => Queue.Count;
+
+    /// <summary>The box at the head of the queue, or none.</summary>
+    public static BaseMessageBox Top => Queue.Count > 0 ? MessageBoxes.Get(Queue.Peek().Type) : null;
+
+    public static T Get<T>() where T : BaseMessageBox => MessageBoxes.Get<T>();
+
+    public static bool IsOpen<T>() where T : BaseMessageBox => MessageBoxes.IsOpen(typeof(T));
+
+    public static IEnumerator Load<T>(Action complete) where T : BaseMessageBox => Load(typeof(T), complete);
+
+    /// <summary>Loads the box of the type, creates and registers it and switches it off.</summary>
+    public static IEnumerator Load(Type type, Action complete) => MessageBoxes.LoadSwitchedOff(type, complete);
+
+    /// <summary>Loads every box of <see cref="TypePath"/>, one after another.</summary>
+    public static IEnumerator LoadAll(Action complete) => MessageBoxes.LoadAll(type => Load(type, null), complete);
 
     private static void ResetRegistry()
     {
-        TypePath.Clear();
-        layer.Reset();
-        MessageBoxes.Clear();
+        MessageBoxes.Reset();
         Queue.Clear();
+        closingAll.End();
     }
 }

@@ -1,4 +1,3 @@
-using Jigsaw.Engine.Tasks;
 using Jigsaw.Engine.UI;
 
 namespace Mirvane.UI;
@@ -9,23 +8,5 @@ public abstract class MessageBox : BaseMessageBox
     public Button buttonBack;
     public BaseAnimator animator;
 
-    protected override void Awake()
-    {
-        StandardView.WireBack(buttonBack, BackPressed);
-        base.Awake();
-    }
-
-    protected override void OnOpenStart(ViewParam viewParam) => StandardView.Prepare(RectTransform, animator);
-
-    protected override void PlayAnimationOpen(View previousView) => StandardView.PlayOpen(animator, CompleteAnimationOpen).Forget();
-
-    protected override void PlayAnimationClose(View nextView) => StandardView.PlayClose(animator, CompleteAnimationClose).Forget();
-
-    protected override void OnCloseComplete() => StandardView.Park(RectTransform);
-
-    /// <summary>Goes back only for a box with a back button.</summary>
-    public override void BackPressed()
-    {
-        if (buttonBack) base.BackPressed();
-    }
+    private protected override StandardParts? Standard => new StandardParts(buttonBack, animator);
 }

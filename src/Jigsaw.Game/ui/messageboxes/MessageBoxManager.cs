@@ -9,13 +9,7 @@ public static class MessageBoxManager
     /// <summary>Requests the box, loading it first when needed; completes once a box of the type is open.</summary>
     public static async GameTask Open<T>(ViewParam param = null) where T : BaseMessageBox
     {
-        if (!View.IsRegistered(typeof(T)))
-        {
-            UIManager.IsInputEnabled = false;
-            await BaseMessageBox.Load<T>(null).ToGameTask();
-            await GameTask.NextFrame();
-            UIManager.IsInputEnabled = true;
-        }
+        await ViewLoader.LoadUnlessRegistered(typeof(T), BaseMessageBox.Load<T>(null));
         BaseMessageBox.Open<T>(param);
         await GameTask.WaitUntil(BaseMessageBox.IsOpen<T>);
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Debug = Jigsaw.Engine.Debug;
 
 namespace Mirvane.UI;
 
@@ -11,14 +10,9 @@ public abstract partial class BasePage
     public static IEnumerator Load(Type type, Action complete)
     {
         if ((typeof(ILoadingPage).IsAssignableFrom(type) && BaseLoadingPage) ||
-            (typeof(IMainPage).IsAssignableFrom(type) && BaseMainPage) || Pages.ContainsKey(type))
+            (typeof(IMainPage).IsAssignableFrom(type) && BaseMainPage) || Pages.Contains(type))
             yield break;
-        if (!TypePath.TryGetValue(type, out var path))
-        {
-            Debug.LogError(string.Format("[Page] Page with type {0} is missing", type));
-            yield break;
-        }
-        yield return ViewLoader.Load<BasePage>(path, layer, string.Format("Can't load page - {0}", type), page =>
+        yield return Pages.Load(type, page =>
         {
             Register(page);
             page.OnCreate();
@@ -30,7 +24,7 @@ public abstract partial class BasePage
     public static IEnumerator LoadLoadingPage()
     {
         if (BaseLoadingPage) yield break;
-        yield return ViewLoader.Load<BasePage>(LoadingPagePath, layer, "Can't load page - LoadingPage", page =>
+        yield return Pages.LoadPath(LoadingPagePath, "LoadingPage", page =>
         {
             Register(page);
             page.OnCreate();
@@ -38,18 +32,12 @@ public abstract partial class BasePage
     }
 
     /// <summary>Loads every page of <see cref="TypePath"/>, one after another.</summary>
-    public static IEnumerator LoadAll(Action complete)
-    {
-        foreach (var type in TypePath.Keys.ToList()) yield return Load(type, null);
-        complete?.Invoke();
-    }
+    public static IEnumerator LoadAll(Action complete) => Pages.LoadAll(type => Load(type, null), complete);
 
     private static void Register(BasePage page)
     {
         if (page is ILoadingPage) BaseLoadingPage = page;
         if (page is IMainPage) BaseMainPage = page;
-        var type = page.GetType();
-        Register(type);
-        if (!Pages.TryAdd(type, page)) Debug.LogError("[Page] Page with type " + type.Name + " already registered");
+        Pages.Register(page);
     }
 }

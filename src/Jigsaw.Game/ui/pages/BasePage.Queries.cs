@@ -5,18 +5,18 @@ namespace Mirvane.UI;
 public abstract partial class BasePage
 {
     /// <summary>The page whose type is on top of the stack, or none.</summary>
-    public static BasePage TopPage => Stack.Count > 0 ? Pages.GetValueOrDefault(Stack.Peek()) : null;
+    public static BasePage TopPage => Stack.Count > 0 ? Pages.Get(Stack.Peek()) : null;
 
     public static bool IsStackEmpty => Stack.Count == 0;
 
     /// <summary>The page types on the stack, top first.</summary>
     public static IReadOnlyCollection<Type> StackTypes => Stack;
 
-    public static T GetPage<T>() where T : BasePage => Pages.GetValueOrDefault(typeof(T)) as T;
+    public static T GetPage<T>() where T : BasePage => Pages.Get<T>();
 
     public static BasePage GetPage(Type type)
     {
-        if (Pages.TryGetValue(type, out var page)) return page;
+        if (Pages.TryGet(type, out var page)) return page;
         Debug.LogWarning(string.Format("[PageStack] could not find Page of type {0}", type));
         return null;
     }
@@ -26,12 +26,10 @@ public abstract partial class BasePage
     /// <summary>For <see cref="IMainPage"/> / <see cref="ILoadingPage"/> themselves: whether that page is open; else whether the registered page of the type is.</summary>
     public static bool IsOpened<T>()
     {
-        if (typeof(T) == typeof(IMainPage)) return IsOpen(BaseMainPage);
-        if (typeof(T) == typeof(ILoadingPage)) return IsOpen(BaseLoadingPage);
-        return IsOpen(Pages.GetValueOrDefault(typeof(T)));
+        if (typeof(T) == typeof(IMainPage)) return Pages.IsOpen(BaseMainPage);
+        if (typeof(T) == typeof(ILoadingPage)) return Pages.IsOpen(BaseLoadingPage);
+        return Pages.IsOpen(typeof(T));
     }
 
     public static bool IsRegistered<T>() => IsRegistered(typeof(T));
-
-    private static bool IsOpen(BasePage page) => page && page.State == ViewState.Open;
 }

@@ -15,7 +15,7 @@ public abstract partial class BasePage
             Debug.LogWarning("[PageStack] Request on open " + type.Name + " rejected, transition in progress.");
             return;
         }
-        if (!Pages.TryGetValue(type, out var target))
+        if (!Pages.TryGet(type, out var target))
         {
             Debug.LogError("[PageStack] Can't open page " + type.Name + ": not registered");
             return;
@@ -40,7 +40,7 @@ public abstract partial class BasePage
                 Debug.LogWarning("[PageStack] Request on open MainPage rejected, already opened.");
                 return;
             }
-            current = Stack.Count > 0 ? Pages.GetValueOrDefault(Stack.Pop()) : BaseLoadingPage;
+            current = Stack.Count > 0 ? Pages.Get(Stack.Pop()) : BaseLoadingPage;
         }
         if (current == null && BaseLoadingPage && BaseLoadingPage.State == ViewState.Open)
         {
@@ -80,7 +80,7 @@ public abstract partial class BasePage
             Debug.Log("Main page close impossible");
             return;
         }
-        if (!Pages.TryGetValue(type, out var page))
+        if (!Pages.TryGet(type, out var page))
         {
             Debug.Log("Unregistered page with id - " + type.Name);
             return;
@@ -105,7 +105,7 @@ public abstract partial class BasePage
     private static void Clear()
     {
         while (Stack.Count > 0)
-            if (Pages.TryGetValue(Stack.Pop(), out var page)) page.State = ViewState.Close;
+            if (Pages.TryGet(Stack.Pop(), out var page)) page.State = ViewState.Close;
     }
 
     /// <summary>Cuts the stack down to the type, without animating the pages taken off; no change when it is not there.</summary>

@@ -12,14 +12,15 @@ public abstract partial class BasePage : RegisteredView<BasePage>
     public const string SceneName = "Pages";
     public const int LayerOrder = 9;
 
+    private static readonly ViewRegistry<BasePage> Pages = new(SceneName, LayerOrder, new ViewRegistryTexts(
+        "[Page] Page with type {0} is missing", "Can't load page - {0}", "[Page] Page with type {0} already registered"));
+
     /// <summary>Template path of each page type; filled by the game's path table at start-up.</summary>
-    public static readonly Dictionary<Type, string> TypePath = new();
+    public static readonly Dictionary<Type, string> TypePath = Pages.TypePath;
 
     public static string LoadingPagePath;
     public static string MainPagePath;
 
-    private static readonly ViewLayer layer = new(SceneName, LayerOrder);
-    private static readonly Dictionary<Type, BasePage> Pages = new();
     private static readonly Stack<Type> Stack = new();
 
     static BasePage() => EngineLoop.RegisterReset(ResetRegistry);
@@ -27,7 +28,7 @@ public abstract partial class BasePage : RegisteredView<BasePage>
     protected BasePage() => ActiveBehaviour = ActiveBehaviour.ActiveOnShow;
 
     /// <summary>The page layer canvas (sorting order 9), made on first use.</summary>
-    public static BaseCanvas canvas => layer.Canvas;
+    public static BaseCanvas canvas => Pages.Layer.Canvas;
 
     public static BasePage BaseMainPage { get; private set; }
 
@@ -57,11 +58,9 @@ public abstract partial class BasePage : RegisteredView<BasePage>
 
     private static void ResetRegistry()
     {
-        TypePath.Clear();
+        Pages.Reset();
         LoadingPagePath = null;
         MainPagePath = null;
-        layer.Reset();
-        Pages.Clear();
         Stack.Clear();
         BaseMainPage = null;
         BaseLoadingPage = null;

@@ -13,25 +13,11 @@ public abstract class Page : BasePage
     public BaseAnimator animator;
     public bool fadeOnClose = true;
 
-    protected override void Awake()
-    {
-        StandardView.WireBack(buttonBack, BackPressed);
-        base.Awake();
-    }
-
-    protected override void OnOpenStart(ViewParam viewParam) => StandardView.Prepare(RectTransform, animator);
+    private protected override StandardParts? Standard => new StandardParts(buttonBack, animator);
 
     protected override void PlayAnimationOpen(View previousView) => PlayOpen().Forget();
 
     protected override void PlayAnimationClose(View nextView) => PlayClose().Forget();
-
-    protected override void OnCloseComplete() => StandardView.Park(RectTransform);
-
-    /// <summary>Goes back only for a page with a back button.</summary>
-    public override void BackPressed()
-    {
-        if (buttonBack) base.BackPressed();
-    }
 
     private async GameTask PlayOpen()
     {

@@ -9,13 +9,7 @@ public static class PageManager
     /// <summary>Opens the page, loading it first when needed; completes once it is open (a rejected request waits until it is).</summary>
     public static async GameTask Open<T>(ViewParam param = null) where T : BasePage
     {
-        if (!BasePage.IsRegistered<T>())
-        {
-            UIManager.IsInputEnabled = false;
-            await BasePage.Load<T>(null).ToGameTask();
-            await GameTask.NextFrame();
-            UIManager.IsInputEnabled = true;
-        }
+        await ViewLoader.LoadUnlessRegistered(typeof(T), BasePage.Load<T>(null));
         BasePage.Open<T>(param);
         await GameTask.WaitUntil(BasePage.IsOpened<T>);
     }

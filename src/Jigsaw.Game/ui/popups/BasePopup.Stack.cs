@@ -9,13 +9,20 @@ public abstract partial class BasePopup
 
     /// <summary>
     /// Shows the popup over the current one, which hides and stays below on the stack (or leaves it when
-    /// <paramref name="closeLast"/>). While the top popup is still opening or closing the request is queued.
+    /// <paramref name="closeLast"/>). While the top popup is still opening or closing the request is queued; while
+    /// <see cref="CloseAll"/> is still closing, it waits for that to end.
     /// </summary>
     public static void Open(Type type, ViewParam viewParam, bool closeLast)
     {
-        if (!Popups.TryGetValue(type, out var popup))
+        if (!Popups.TryGet(type, out var popup))
         {
             Debug.LogError("[PopupStack] Can't open popup " + type.Name + ": not registered");
+            return;
+        }
+        if (closingAll.IsWaiting)
+        {
+            requestsDuringCloseAll.Add(new PopupContainer(type, viewParam));
+            Debug.Log(string.Format("Skip opening popup with type {0}", type));
             return;
         }
         OpenInProgress = true;
@@ -38,6 +45,12 @@ public abstract partial class BasePopup
         covered.CloseAnimationComplete += () =>
         {
             covered.GameObject.SetActive(false);
+            if (closingAll.IsWaiting)
+            {
+                OpenInProgress = false;
+                FinishCloseAll();
+                return;
+            }
             Show(popup, null, viewParam, clearsProgress: true, putBack: covered);
         };
         covered.StartCloseAnimation(popup);
@@ -52,7 +65,7 @@ public abstract partial class BasePopup
 
     private static void Close(Type type)
     {
-        if (!Popups.TryGetValue(type, out var popup))
+        if (!Popups.TryGet(type, out var popup))
         {
             Debug.LogError(string.Format("[PopupStack] Unregistered Popup with type - {0}.", type));
             return;
@@ -74,9 +87,14 @@ public abstract partial class BasePopup
             popup.State = ViewState.Close;
             popup.CloseAnimationComplete += () =>
             {
-                Stack.Pop();
                 UIManager.IsInputEnabled = true;
                 popup.GameObject.SetActive(false);
+                if (closingAll.IsWaiting)
+                {
+                    FinishCloseAll();
+                    return;
+                }
+                Stack.Pop();
                 if (Queue.Count > 0)
                 {
                     var request = Queue.Dequeue();
@@ -90,51 +108,46 @@ public abstract partial class BasePopup
         top.State = ViewState.Close;
         top.CloseAnimationComplete += () =>
         {
-            Stack.Pop();
             top.GameObject.SetActive(false);
+            if (closingAll.IsWaiting)
+            {
+                FinishCloseAll();
+                return;
+            }
+            Stack.Pop();
             var revealed = Popups[Stack.Peek()];
             Show(revealed, top, revealed._viewParam, clearsProgress: false, putBack: null);
         };
         top.StartCloseAnimation(top);
     }
 
-    /// <summary>Closes everything at once: only the top popup animates. Raises <see cref="AllClosed"/>, then calls <paramref name="complete"/>.</summary>
-    public static void CloseAll(Action complete)
-    {
-        if (Stack.Count == 0)
-        {
-            complete?.Invoke();
-            return;
-        }
-        UIManager.IsInputEnabled = true;
-        var top = Popups[Stack.Peek()];
-        Stack.Clear();
-        top.State = ViewState.Close;
-        top.CloseAnimationComplete += () =>
-        {
-            AllClosed?.Invoke();
-            complete?.Invoke();
-        };
-        top.StartCloseAnimation(top);
-    }
-
     /// <summary>
     /// Switches the popup on and starts its open — a frame later when the popup is still ending its own close; false
-    /// when it failed to start (see <see cref="Abandon"/>).
+    /// when it failed to start (see <see cref="Abandon"/>). A <see cref="CloseAll"/> made before the open has ended
+    /// closes the popup once it is open, or keeps a delayed one from starting.
     /// </summary>
     private static bool Show(BasePopup popup, BasePopup previous, ViewParam viewParam, bool clearsProgress, BasePopup putBack)
     {
         if (popup.IsEndingClose)
         {
-            EngineLoop.NextFrame(() => Show(popup, previous, viewParam, clearsProgress, putBack));
+            EngineLoop.NextFrame(() =>
+            {
+                if (!closingAll.IsWaiting) Show(popup, previous, viewParam, clearsProgress, putBack);
+                else
+                {
+                    OpenInProgress = false;
+                    FinishCloseAll();
+                }
+            });
             return true;
         }
         popup.GameObject.SetActive(true);
         Action opened = () =>
         {
-            popup.State = ViewState.Open;
             UIManager.IsInputEnabled = true;
-            if (clearsProgress) OpenInProgress = false;
+            if (clearsProgress || closingAll.IsWaiting) OpenInProgress = false;
+            if (closingAll.IsWaiting) EngineLoop.NextFrame(() => CloseForAll(popup));
+            else popup.State = ViewState.Open;
         };
         popup.OpenAnimationCompleted += opened;
         try

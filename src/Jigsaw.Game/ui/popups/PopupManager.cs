@@ -9,13 +9,7 @@ public static class PopupManager
     /// <summary>Opens the popup over the current one, loading it first when needed; completes once it is open (a queued request when its turn came).</summary>
     public static async GameTask Open<T>(ViewParam param = null) where T : BasePopup
     {
-        if (!View.IsRegistered(typeof(T)))
-        {
-            UIManager.IsInputEnabled = false;
-            await BasePopup.Load<T>(null).ToGameTask();
-            await GameTask.NextFrame();
-            UIManager.IsInputEnabled = true;
-        }
+        await ViewLoader.LoadUnlessRegistered(typeof(T), BasePopup.Load<T>(null));
         BasePopup.Open<T>(param, false);
         await GameTask.WaitUntil(BasePopup.IsOpen<T>);
     }

@@ -1,11 +1,14 @@
 using Jigsaw.Engine;
+using Jigsaw.Engine.Tasks;
 
 namespace Mirvane.UI;
 
 /// <summary>
 /// A view of one registry (pages, popups or message boxes): the registry's four static events, raised with the view,
 /// and the open-time bag around the <see cref="View"/> contract. The bag of the last open that passed one is kept and
-/// reused when the view is reopened without one; its four actions run around the animations.
+/// reused when the view is reopened without one; its four actions run around the animations. The standard views
+/// (<see cref="Page"/>, <see cref="Popup"/>, <see cref="MessageBox"/>) get their shared behaviour here, from
+/// <see cref="Standard"/>.
 /// </summary>
 public abstract class RegisteredView<TSelf> : View where TSelf : RegisteredView<TSelf>
 {
@@ -23,6 +26,47 @@ public abstract class RegisteredView<TSelf> : View where TSelf : RegisteredView<
         CloseStart = null;
         CloseComplete = null;
     });
+
+    /// <summary>The parts of a standard view, which give the hooks below their standard behaviour; none for other views.</summary>
+    private protected virtual StandardParts? Standard => null;
+
+    /// <summary>A standard view's back button calls <see cref="BackPressed"/>.</summary>
+    protected override void Awake()
+    {
+        if (Standard is { } standard) StandardView.WireBack(standard.Back, BackPressed);
+        base.Awake();
+    }
+
+    /// <summary>A standard view stretches over the screen and puts its animator into the start pose.</summary>
+    protected override void OnOpenStart(ViewParam viewParam)
+    {
+        if (Standard is { } standard) StandardView.Prepare(RectTransform, standard.Animator);
+    }
+
+    /// <summary>A standard view plays its animator's show (no fade), then completes.</summary>
+    protected override void PlayAnimationOpen(View previousView)
+    {
+        if (Standard is { } standard) StandardView.PlayOpen(standard.Animator, CompleteAnimationOpen).Forget();
+    }
+
+    /// <summary>A standard view plays its animator's hide (no fade), then completes.</summary>
+    protected override void PlayAnimationClose(View nextView)
+    {
+        if (Standard is { } standard) StandardView.PlayClose(standard.Animator, CompleteAnimationClose).Forget();
+    }
+
+    /// <summary>A standard view parks itself off-screen.</summary>
+    protected override void OnCloseComplete()
+    {
+        if (Standard.HasValue) StandardView.Park(RectTransform);
+    }
+
+    /// <summary>A standard view goes back only when it has a back button.</summary>
+    public override void BackPressed()
+    {
+        if (Standard is { } standard && !standard.Back) return;
+        base.BackPressed();
+    }
 
     protected internal override void StartOpenAnimation(View previousView, ViewParam param)
     {

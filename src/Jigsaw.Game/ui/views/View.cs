@@ -54,7 +54,7 @@ public abstract class View : Element
 
     public static bool IsRegistered(Type type) => registered.Contains(type);
 
-    protected static void Register(Type type) => registered.Add(type);
+    protected internal static void Register(Type type) => registered.Add(type);
 
     /// <summary>Opens the page of that type with no parameters.</summary>
     protected virtual void OpenMenu(Type type) => BasePage.Open(type, null);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Jigsaw.Engine;
+using Jigsaw.Engine.Tasks;
 using Debug = Jigsaw.Engine.Debug;
 
 namespace Mirvane.UI;
@@ -32,5 +33,18 @@ internal static class ViewLoader
         install(view);
         yield return new WaitForEndOfFrame();
         complete?.Invoke();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="load"/> with input off unless the view type is registered already, then waits one more
+    /// frame: how the managers load a view on demand before opening it.
+    /// </summary>
+    public static async GameTask LoadUnlessRegistered(Type type, IEnumerator load)
+    {
+        if (View.IsRegistered(type)) return;
+        UIManager.IsInputEnabled = false;
+        await load.ToGameTask();
+        await GameTask.NextFrame();
+        UIManager.IsInputEnabled = true;
     }
 }

@@ -205,6 +205,23 @@ public class PageStackTests : IDisposable
     }
 
     [Fact]
+    public void TheLoadingPageOpensWhenRequestedWhileAPopupIsClosing()
+    {
+        ViewsScene.AddPopup<PopupA>();
+        ViewsScene.Run(BasePopup.LoadAll(null));
+        OpenMain();
+        BasePopup.Open<PopupA>(null, false);
+        ViewsScene.StepUntil(() => BasePopup.IsOpen<PopupA>() && UIManager.IsInputEnabled, "the popup did not open");
+        BasePopup.CloseLast();
+        HeadlessHost.Step();
+
+        OpenLoadingPage();
+
+        Assert.True(BasePopup.IsStackEmpty);
+        Assert.True(UIManager.IsInputEnabled);
+    }
+
+    [Fact]
     public void ReopeningTheOpenLoadingPageRestartsItWithoutReplayingItsAnimation()
     {
         OpenLoadingPage();

@@ -65,6 +65,32 @@ internal sealed class ViewsScene : IDisposable
     /// <summary>Steps until the condition holds; fails after a second of frames.</summary>
     public static void StepUntil(Func<bool> condition, string what) => Assert(HeadlessHost.StepUntil(condition, maxFrames: 120), what);
 
+    /// <summary>An event handler that runs the action the first time it is raised, and never again.</summary>
+    public static Action<TView> Once<TView>(Action action)
+    {
+        bool done = false;
+        return _ =>
+        {
+            if (done) return;
+            done = true;
+            action();
+        };
+    }
+
+    /// <summary>
+    /// Fails unless every one of the views is closed and off the screen: switched off, or parked where a closed view
+    /// waits. A view that shows while its registry no longer lists it could never be closed.
+    /// </summary>
+    public static void AssertNoneShows(params View[] views)
+    {
+        foreach (var view in views)
+        {
+            Assert(view.ViewState == ViewState.Close, view.GetType().Name + " is still open");
+            Assert(!view.GameObject.ActiveSelf || view.RectTransform.AnchoredPosition == new Vector2(10000f, 10000f),
+                view.GetType().Name + " is still on screen");
+        }
+    }
+
     public void Dispose()
     {
         Log.Dispose();

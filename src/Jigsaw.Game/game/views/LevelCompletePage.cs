@@ -1,0 +1,62 @@
+using Jigsaw.Engine.Tasks;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.Config;
+using Jigsaw.Game.Engagement;
+using Mirvane.UI;
+
+namespace Jigsaw.Game.GameFlow;
+
+/// <summary>The finished picture large, with continue to the next level; winning the newest level advances the sequence.</summary>
+public class LevelCompletePage : Page<LevelCompletePage.Params>
+{
+    public Button buttonMoreGames;
+    public Button buttonContinue;
+    public RectFitter rectFitter;
+    public Image image;
+    public bool needOpenRateUs;
+
+    private float pairedX;
+
+    public sealed class Params : ViewParam
+    {
+        public readonly LevelParams LevelParams;
+
+        public Params(LevelParams levelParams) => LevelParams = levelParams;
+    }
+
+    public override void OnCreate()
+    {
+        buttonMoreGames?.OnClick.AddListener(CrossPromotion.OpenMoreGames);
+        pairedX = buttonContinue.GetComponent<Jigsaw.Engine.UI.RectTransform>().AnchoredPosition.X;
+        buttonContinue.OnClick.AddListener(() => Continue().Forget());
+    }
+
+    protected override void OnOpenStart(ViewParam viewParam)
+    {
+        base.OnOpenStart(viewParam);
+        MoreGamesButton.Arrange(buttonMoreGames, buttonContinue, pairedX);
+        LevelParams level = Param.LevelParams;
+        if (level.LevelNumber == DataController.Data.LevelNumber)
+        {
+            DataController.Data.LevelNumber = level.LevelNumber + 1;
+            DataController.SaveData(true);
+            needOpenRateUs = level.LevelNumber == ConfigManager.FirebaseConfig.RateAndReviewIndex;
+        }
+        rectFitter.FitFromSprite(level.Sprite);
+        image.Sprite = level.Sprite;
+    }
+
+    protected override void OnOpenComplete()
+    {
+        base.OnOpenComplete();
+        if (needOpenRateUs) RateUs.OpenPopup();
+    }
+
+    public override void BackPressed() => MenuPages.OpenMain();
+
+    private static async GameTask Continue()
+    {
+        await Fader.Show();
+        LevelManager.StartLevelFromCompleted();
+    }
+}

@@ -1,0 +1,197 @@
+using Jigsaw.Engine;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.Content;
+using Jigsaw.Game.GameFlow;
+using Jigsaw.Game.Persistence;
+using Jigsaw.Game.Puzzle;
+using Jigsaw.Game.Shell;
+using Jigsaw.Game.Tests.Content;
+using Mirvane.UI;
+using Services.Ads;
+
+namespace Jigsaw.Game.Tests.GameFlow;
+
+/// <summary>
+/// The menu scene as the game has it (data controller, dispatcher, UI manager with its camera, the real view
+/// templates and path tables, the scene "Puzzle") over a data folder of its own and a scripted content store whose
+/// order has 8 levels: 1 to 3 built in, the others small pictures downloaded on demand. A stand-in main page sits at
+/// the main page's path. Input is the mouse in screen pixels.
+/// </summary>
+internal sealed class LevelFlowScene : IDisposable
+{
+    public const int Levels = 8;
+
+    private static LevelFlowScene current;
+    private static bool pictureLoading;
+    public static readonly List<string> Stacks = new();
+
+    public LevelFlowScene()
+    {
+        current = this;
+        Content = new ContentFixture();
+        Content.UseOrder(Levels, level => TestPictures.Png(30 + level, 30 + level));
+        Debug.LogMessageReceived += (text, stack, type) =>
+        {
+            if (type == LogType.Exception) Stacks.Add(text + "\n" + stack);
+        };
+        HeadlessHost.Step(1, 0f);
+        pictureLoading = false;
+        BeforeGameSpriteLoader.LoadingStarted += () => pictureLoading = true;
+        BeforeGameSpriteLoader.LoadingCompleted += () => pictureLoading = false;
+        BeforeGameSpriteLoader.Cancelled += () => pictureLoading = false;
+        DataController.AttachBridge();
+        FrameworkResources.Register();
+        PagePaths.Initialization();
+        PopupPaths.Initialization();
+        PageTemplates.Register();
+        PopupTemplates.Register();
+        PuzzleScene.Register();
+        BackManager.Init();
+        ViewsAt(BasePage.MainPagePath, typeof(HomePage));
+
+        new GameObject(nameof(DataController)).AddComponent<DataController>();
+        MainThread.Init();
+        DelayCall.Init();
+        var uiCamera = new GameObject("UI Camera").AddComponent<Camera>();
+        uiCamera.Transform.Position = new Vector3(0f, 0f, -10f);
+        uiCamera.Depth = 1f;
+        uiCamera.CullingMask = 0;
+        uiCamera.ClearFlags = CameraClearFlags.Depth;
+        new GameObject("UIManager").AddComponent<UIManager>().MainCamera = uiCamera;
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        UMAdsController.Network = Ads;
+        HeadlessHost.Input.MousePosition = new Vector2(5f, 5f);
+        HeadlessHost.Step();
+    }
+
+    public ContentFixture Content { get; }
+
+    public LogCapture Log => Content.Log;
+
+    public ScriptedAds Ads { get; } = new();
+
+    public static GameSaveData Data => DataController.Data;
+
+    public static PuzzleController Board => GameController.Instance ? GameController.Instance.puzzle : null;
+
+    /// <summary>A level is on the board and the game page takes input.</summary>
+    public static bool Playing => BasePage.IsOpened<GamePage>() && UIManager.IsInputEnabled && GameController.Instance && GameController.Instance.Enabled;
+
+    public static bool PuzzleLoaded => SceneManager.GetSceneByName(PuzzleScene.Name) is { } scene && scene.IsValid();
+
+    public static bool IsOpen<T>() where T : BasePage => BasePage.IsOpened<T>() && UIManager.IsInputEnabled;
+
+    /// <summary>The level's saved entry on disk, read back as a fresh process would.</summary>
+    public LevelSave SavedOnDisk(int level)
+    {
+        var fresh = new ReloadedSavings();
+        return fresh.Cache.GetValueOrDefault(level);
+    }
+
+    /// <summary>
+    /// Steps frames until the condition holds. While a level picture loads, each frame also leaves the store's worker
+    /// a millisecond, so that the loader's 3 seconds (on the fake clock) are not over before a transfer could end.
+    /// </summary>
+    public static void StepUntil(Func<bool> condition, string what, int frames = 1200)
+    {
+        for (int i = 0; i < frames && !condition(); i++)
+        {
+            HeadlessHost.Step();
+            if (pictureLoading) Thread.Sleep(1);
+        }
+        if (condition()) return;
+        var log = current?.Log.Lines.TakeLast(12).Select(l => l.Type + ": " + l.Text) ?? [];
+        throw new Xunit.Sdk.XunitException(what + " did not happen; the log ends:\n" + string.Join("\n", log) + string.Join("\n", Stacks));
+    }
+
+    /// <summary>A left click at the control's centre, once input is on.</summary>
+    public static void Click(Component control)
+    {
+        StepUntil(() => UIManager.IsInputEnabled, "input");
+        var corners = new Vector3[4];
+        control.GetComponent<RectTransform>().GetWorldCorners(corners);
+        HeadlessHost.Input.MousePosition = RectTransformUtility.WorldToScreenPoint(UIManager.Camera, (corners[0] + corners[2]) * 0.5f);
+        HeadlessHost.Step();
+        HeadlessHost.Input.PressMouse(0);
+        HeadlessHost.Step();
+        HeadlessHost.Input.ReleaseMouse(0);
+        HeadlessHost.Step();
+        HeadlessHost.Input.MousePosition = new Vector2(5f, 5f);
+    }
+
+    public static void Tap(KeyCode key)
+    {
+        HeadlessHost.Input.PressKey(key);
+        HeadlessHost.Step();
+        HeadlessHost.Input.ReleaseKey(key);
+        HeadlessHost.Step();
+    }
+
+    /// <summary>Puts <paramref name="count"/> loose pieces in place (all when null).</summary>
+    public static void PlacePieces(int? count = null)
+    {
+        PuzzleController board = Board;
+        foreach (int id in board.movedPieces.Take(count ?? board.movedPieces.Count).ToList()) board.ReturnPiece(id, 0f);
+        HeadlessHost.Step(2);
+    }
+
+    public static int PlacedPieces => Board.pieces.Length - Board.movedPieces.Count;
+
+    /// <summary>Opens the pause popup with Esc and presses its home button; waits for the main page.</summary>
+    public static void GoHomeThroughPause()
+    {
+        Tap(KeyCode.Escape);
+        StepUntil(() => BasePopup.IsOpen<PausePopup>() && UIManager.IsInputEnabled, "the pause popup");
+        Click(BasePopup.Get<PausePopup>().buttonHome);
+        StepUntil(() => IsOpen<HomePage>(), "the main page");
+    }
+
+    public static void ViewsAt(string path, Type type)
+    {
+        if (typeof(BasePage).IsAssignableFrom(type)) BasePage.TypePath[type] = path;
+        else if (typeof(BasePopup).IsAssignableFrom(type)) BasePopup.TypePath[type] = path;
+        else BaseMessageBox.TypePath[type] = path;
+        Resources.RegisterTemplate(path, () =>
+        {
+            var image = UIObject.Create<Image>(type.Name);
+            image.GameObject.AddComponent(type);
+            return image.GameObject;
+        });
+    }
+
+    public void Dispose()
+    {
+        HeadlessHost.Input.Clear();
+        Content.Dispose();
+    }
+
+    /// <summary>The main page's stand-in.</summary>
+    public sealed class HomePage : Page, IMainPage { }
+
+    /// <summary>An ad network whose interstitials and rewarded videos close only when the test says so.</summary>
+    internal sealed class ScriptedAds : IAdsNetwork
+    {
+        public bool InterstitialReady;
+        public bool RewardedReady;
+        public Action PendingHidden;
+        public Action PendingReward;
+        public int Interstitials;
+
+        public bool ShowInterstitial(Action hidden)
+        {
+            Interstitials++;
+            if (!InterstitialReady) return false;
+            PendingHidden = hidden;
+            return true;
+        }
+
+        public bool ShowRewarded(Action rewarded)
+        {
+            if (!RewardedReady) return false;
+            PendingReward = rewarded;
+            return true;
+        }
+    }
+
+    private sealed class ReloadedSavings : LevelProgressionSavings { }
+}
