@@ -6,7 +6,7 @@ set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 display=$1; shift
 data=$(mktemp -d)
-DISPLAY=$display "$@" --data-dir "$data" --size 12 --rotation >/dev/null 2>&1 &
+DISPLAY=$display "$@" --data-dir "$data" --demo play --size 12 --rotation >/dev/null 2>&1 &
 app=$!
 sleep 6
 read -r x y < <(DISPLAY=$display python3 "$here/findpiece.py" 0 480 1280 790)

@@ -4,5 +4,5 @@
 set -euo pipefail
 display=$1; shift
 data=$(mktemp -d)
-DISPLAY=$display "$@" --data-dir "$data" --size 12 --rotation --autoplay --autoplay-budget 300 --frames 2000 2>/dev/null | grep -o "frame time.*" || true
+DISPLAY=$display "$@" --data-dir "$data" --demo play --size 12 --rotation --autoplay --autoplay-budget 300 --frames 2000 2>/dev/null | grep -o "frame time.*" || true
 rm -rf "$data"

@@ -5,7 +5,7 @@ set -euo pipefail
 display=$1; shift
 xserver=$(pgrep -f "Xvfb $display( |$)" | head -1 || true)
 data=$(mktemp -d)
-DISPLAY=$display "$@" --data-dir "$data" --size 12 --rotation >/dev/null 2>&1 &
+DISPLAY=$display "$@" --data-dir "$data" --demo play --size 12 --rotation >/dev/null 2>&1 &
 app=$!
 sleep 6
 ticks() { [ -n "$1" ] && awk '{print $14 + $15}' "/proc/$1/stat" || echo 0; }

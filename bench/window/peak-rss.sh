@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Peak and current resident memory of the game 8 s after its start, in the window.
-# usage: bench/window/peak-rss.sh DISPLAY COMMAND...   e.g. bench/window/peak-rss.sh :57 out/run/jigsaw --size 12 --rotation
+# usage: bench/window/peak-rss.sh DISPLAY COMMAND...   e.g. bench/window/peak-rss.sh :57 out/run/jigsaw --demo play --size 12 --rotation
 set -euo pipefail
 display=$1; shift
 data=$(mktemp -d)

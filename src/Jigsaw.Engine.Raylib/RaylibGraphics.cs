@@ -17,7 +17,22 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         public int Version;
         public FilterMode Filter;
         public TextureWrapMode Wrap;
+        public WeakReference<EngineTexture> Owner;
+        public bool Unloaded;
+
+        public void Unload()
+        {
+            if (Unloaded) return;
+            Unloaded = true;
+            Rl.UnloadTexture(Texture);
+        }
     }
+
+    /// <summary>Frames between sweeps for GPU copies whose texture was dropped without being destroyed.</summary>
+    private const int SweepInterval = 120;
+
+    private readonly List<GpuTexture> uploaded = new();
+    private int framesToSweep = SweepInterval;
 
     private string screenshotPath;
     private DrawCommand[] presented = new DrawCommand[256];
@@ -47,7 +62,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     public void Render(DrawList list)
     {
         foreach (var handle in Graphics.TakeReleasedHandles())
-            if (handle is GpuTexture gpu) Rl.UnloadTexture(gpu.Texture);
+            if (handle is GpuTexture gpu) gpu.Unload();
+        if (--framesToSweep <= 0) SweepUnreachable();
         Drew = RedrawRequested || screenshotPath != null || !SameAsPresented(list);
         if (!Drew) return;
         RedrawRequested = false;
@@ -82,6 +98,18 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         if (clipping) Rl.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         if (screenshotPath != null) SaveScreenshot();
+    }
+
+    /// <summary>Frees the GPU copies of textures the program no longer references (a board dropped, not destroyed).</summary>
+    private void SweepUnreachable()
+    {
+        framesToSweep = SweepInterval;
+        uploaded.RemoveAll(gpu =>
+        {
+            if (!gpu.Unloaded && gpu.Owner.TryGetTarget(out _)) return false;
+            gpu.Unload();
+            return true;
+        });
     }
 
     private bool SameAsPresented(DrawList list)
@@ -141,7 +169,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private static void BeginScissor(Rect clip, int height) =>
         Rl.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(height - clip.YMax), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
 
-    private static void DrawQuad(in DrawCommand c, int height)
+    private void DrawQuad(in DrawCommand c, int height)
     {
         uint textureId = c.Texture != null && !c.Texture.IsDestroyed ? Upload(c.Texture).Texture.Id : Rlgl.GetTextureIdDefault();
         var tint = ToRaylib(c.Tint);
@@ -164,12 +192,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     }
 
     /// <summary>The GPU copy of a texture, created or refreshed when the CPU pixels changed.</summary>
-    private static GpuTexture Upload(EngineTexture texture)
+    private GpuTexture Upload(EngineTexture texture)
     {
         var gpu = texture.NativeHandle as GpuTexture;
         if (gpu != null && (gpu.Texture.Width != texture.Width || gpu.Texture.Height != texture.Height))
         {
-            Rl.UnloadTexture(gpu.Texture);
+            gpu.Unload();
             gpu = null;
         }
         if (gpu == null)
@@ -184,8 +212,13 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
-                gpu = new GpuTexture { Texture = Rl.LoadTextureFromImage(image), Version = texture.Version, Filter = (FilterMode)(-1), Wrap = (TextureWrapMode)(-1) };
+                gpu = new GpuTexture
+                {
+                    Texture = Rl.LoadTextureFromImage(image), Version = texture.Version, Filter = (FilterMode)(-1), Wrap = (TextureWrapMode)(-1),
+                    Owner = new WeakReference<EngineTexture>(texture),
+                };
             }
+            uploaded.Add(gpu);
             texture.NativeHandle = gpu;
             texture.Uploaded();
         }

@@ -126,11 +126,11 @@ public static class RaylibWindowHost
                 Rl.PollInputEvents();
             }
             EngineLoop.Presented();
-            RaylibInput.Collect(Input.Feed);
+            bool arrived = RaylibInput.Collect(Input.Feed);
             closeRequested |= Rl.WindowShouldClose();
             frames++;
             if (last) break;
-            var polled = Poll(nextFrame, frameStart + MinInputFrameInterval, clock);
+            var polled = Poll(nextFrame, frameStart + MinInputFrameInterval, arrived, clock);
             closeRequested |= polled == PollResult.Close;
             early = polled == PollResult.Input;
         }
@@ -147,11 +147,11 @@ public static class RaylibWindowHost
     /// <summary>
     /// Waits for the next frame's slot, polling the window's input after every millisecond of sleep (the last
     /// fraction of a millisecond is spun, not slept). New input ends the wait early once <paramref name="earliest"/>
-    /// has passed, so a moved pointer is drawn at once instead of at the next slot.
+    /// has passed, so a moved pointer is drawn at once instead of at the next slot; <paramref name="input"/> is
+    /// input that arrived while the last frame was drawn.
     /// </summary>
-    private static PollResult Poll(TimeSpan until, TimeSpan earliest, Stopwatch clock)
+    private static PollResult Poll(TimeSpan until, TimeSpan earliest, bool input, Stopwatch clock)
     {
-        bool input = false;
         for (var left = until - clock.Elapsed; left > TimeSpan.Zero; left = until - clock.Elapsed)
         {
             if (input && clock.Elapsed >= earliest) return PollResult.Input;
