@@ -15,8 +15,9 @@ public class TimingsSmokeTests
         var lines = Regex.Matches(run.Output, @"^\[timings\] +([\d.]+) ms  (.+)$", RegexOptions.Multiline)
             .Select(m => (at: double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), step: m.Groups[2].Value.TrimEnd('\r')))
             .ToList();
-        string[] expected = ["options parsed", "start-up hooks run", "decode level_1 1024x1024: ", "scene built: play", "first frame",
-            "cut 6x6: ", "scatter and background: ", "level first frame", "level ready to play: "];
+        // The level picture is decoded when the cut first reads it, after the first frame.
+        string[] expected = ["options parsed", "start-up hooks run", "scene built: play", "first frame", "decode level_1 1024x1024: ",
+            "cut 6x6: ", "scatter and background: ", "level first frame", "level ready to play: ", "memory: resident "];
         int next = 0;
         foreach (var (_, step) in lines)
             if (next < expected.Length && step.StartsWith(expected[next], StringComparison.Ordinal)) next++;
