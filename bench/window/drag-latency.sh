@@ -4,12 +4,10 @@
 # The probe is ../shared/tools/xdragprobe.py beside the repository; XDRAGPROBE=PATH names another copy.
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
+. "$here/board.sh"
 display=$1; shift
-data=$(mktemp -d)
-DISPLAY=$display "$@" --data-dir "$data" --demo play --size 12 --rotation >/dev/null 2>&1 &
-app=$!
+start_game "$display" "$@" --demo play --size 12 --rotation
 sleep 6
 read -r x y < <(DISPLAY=$display python3 "$here/findpiece.py" 0 480 1280 790)
 DISPLAY=$display python3 "${XDRAGPROBE:-$here/../../../shared/tools/xdragprobe.py}" "$x" "$y" --steps 100 --dx 4 --dy 3 --box 32 --label "piece@$x,$y"
-kill $app; wait $app 2>/dev/null || true
-rm -rf "$data"
+stop_game

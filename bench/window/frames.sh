@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Frame times (input poll to frame on screen) of the first 300 autoplay frames of a 12×12 board with rotation and
-# shadows in the window. usage: bench/window/frames.sh DISPLAY COMMAND... [--picture FILE]
+# Frame times (input poll to frame on screen) of the drawn frames among the first 300 autoplay frames of a 12×12
+# board with rotation and shadows in the window. usage: bench/window/frames.sh DISPLAY COMMAND... [--picture FILE]
 set -euo pipefail
 display=$1; shift
 data=$(mktemp -d)

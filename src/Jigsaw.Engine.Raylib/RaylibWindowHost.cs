@@ -125,7 +125,7 @@ public static class RaylibWindowHost
             {
                 Rl.PollInputEvents();
             }
-            EngineLoop.Presented();
+            EngineLoop.Presented(graphics.Drew);
             bool arrived = RaylibInput.Collect(Input.Feed);
             closeRequested |= Rl.WindowShouldClose();
             frames++;

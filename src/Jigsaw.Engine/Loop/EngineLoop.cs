@@ -23,11 +23,13 @@ public static partial class EngineLoop
     /// <summary>Raised after each complete frame (hosts use it for screenshots and frame limits).</summary>
     public static event Action FrameEnded;
 
-    /// <summary>Raised by the host once a frame is on screen (or was left out as unchanged): the end of its cost.</summary>
-    public static event Action FramePresented;
+    /// <summary>
+    /// Raised by the host once a frame is on screen, or was left out as unchanged (false): the end of its cost.
+    /// </summary>
+    public static event Action<bool> FramePresented;
 
-    /// <summary>Hosts call this after presenting each frame.</summary>
-    public static void Presented() => FramePresented?.Invoke();
+    /// <summary>Hosts call this after each frame: drawn is false when the frame showed nothing new and was not presented.</summary>
+    public static void Presented(bool drawn = true) => FramePresented?.Invoke(drawn);
 
     /// <summary>
     /// Adds a pump to a phase. Within a phase pumps run by ascending order, then registration order.
