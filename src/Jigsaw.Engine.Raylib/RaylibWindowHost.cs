@@ -25,7 +25,9 @@ public sealed class WindowOptions
 /// focus changes, and the quit sequence (pause(true) first) when the window closes, a frame limit is reached or
 /// the application asks to quit. The host paces frames itself on a fixed grid of 1 / <see cref="Time.TargetFrameRate"/>
 /// (starting afresh after falling more than a frame behind) and polls input about every millisecond while it waits
-/// for the next frame, so a click shorter than a frame (a tap-to-click, a synthetic click) is not lost.
+/// for the next frame, so a click shorter than a frame is not lost; new input starts the next frame at once, so a
+/// drag is drawn without waiting for the slot. A frame that shows nothing new is not presented (see
+/// <see cref="RaylibGraphics"/>): an untouched board costs little more than its 60 Hz game frames.
 /// </summary>
 public static class RaylibWindowHost
 {
