@@ -83,8 +83,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
                     break;
                 case DrawCommandKind.Clear:
                     if (clipping) Rl.EndScissorMode();
-                    var r = command.ClipRect;
-                    Rl.DrawRectangle((int)r.X, (int)(height - r.YMax), (int)r.Width, (int)r.Height, ToRaylib(command.Tint));
+                    Clear(command.ClipRect, command.Tint, height);
                     if (clipping) BeginScissor(clip, height);
                     break;
                 case DrawCommandKind.SetClip:
@@ -164,6 +163,21 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         {
             Rl.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// Fills a screen rectangle. An opaque fill of the whole screen is a buffer clear, which the software rasteriser
+    /// does far more cheaply than a quad over every pixel (a quarter off a 12×12 board's frame).
+    /// </summary>
+    private static void Clear(Rect r, Color tint, int height)
+    {
+        if (tint.A >= 1f && r.X <= 0 && r.Y <= 0 && r.XMax >= Rl.GetScreenWidth() && r.YMax >= height)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rl.ClearBackground(ToRaylib(tint));
+            return;
+        }
+        Rl.DrawRectangle((int)r.X, (int)(height - r.YMax), (int)r.Width, (int)r.Height, ToRaylib(tint));
     }
 
     private static void BeginScissor(Rect clip, int height) =>
