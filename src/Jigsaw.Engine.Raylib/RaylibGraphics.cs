@@ -79,7 +79,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             switch (command.Kind)
             {
                 case DrawCommandKind.Quad:
-                    DrawQuad(command, height);
+                    // A fully transparent tint leaves every pixel as it is (a hidden picture under the board).
+                    if (command.Tint.A > 0f) DrawQuad(command, height);
                     break;
                 case DrawCommandKind.Clear:
                     if (clipping) Rl.EndScissorMode();
