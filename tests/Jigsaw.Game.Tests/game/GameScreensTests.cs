@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Game.Content;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Persistence;
 using Jigsaw.Game.Puzzle;
@@ -73,6 +74,27 @@ public class GameScreensTests : IDisposable
         Assert.Equal(0f, GameController.Instance.background.Color.A);
         Assert.False(DataController.LevelConfigData.IsImageShowed);
         Assert.Same(page.toggleImage.spriteOff, page.toggleImage.spriteToggle.Sprite);
+    }
+
+    [Fact]
+    public void Closing_the_pause_saves_only_after_a_sound_switch_changed()
+    {
+        Play(4);
+        Assert.True(Data.IsSounds);
+        for (int round = 0; round < 2; round++)
+        {
+            LevelFlowScene.Tap(KeyCode.Escape);
+            LevelFlowScene.StepUntil(() => BasePopup.IsOpen<PausePopup>() && UIManager.IsInputEnabled, "the pause popup");
+            Assert.True(GameManager.IsGamePaused, "round " + round);
+            var popup = BasePopup.Get<PausePopup>();
+            if (round == 1) LevelFlowScene.Click(popup.panelSounds.sounds.toggle);
+            int saves = Saves;
+            LevelFlowScene.Click(popup.buttonBack);
+            LevelFlowScene.StepUntil(() => BasePopup.IsStackEmpty && !GameManager.IsGamePaused, "the game again");
+            HeadlessHost.Step(5);
+            Assert.Equal(saves + round, Saves);
+        }
+        Assert.False(new GameSaveData().IsSounds);
     }
 
     [Fact]
@@ -218,7 +240,7 @@ public class GameScreensTests : IDisposable
     [InlineData(false)]
     public void Back_on_the_configuration_page_returns_to_the_catalog_only_for_a_catalog_launch(bool fromCatalog)
     {
-        LevelFlowScene.ViewsAt(MenuPages.CatalogPagePath, typeof(CatalogStandIn));
+        CatalogResources.Register();
         Data.LevelNumber = 5;
         if (fromCatalog) LevelManager.ConfigLevelFromCatalog(4);
         else LevelManager.StartLevelFromMain();
@@ -226,7 +248,7 @@ public class GameScreensTests : IDisposable
 
         LevelFlowScene.Tap(KeyCode.Escape);
 
-        if (fromCatalog) LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<CatalogStandIn>(), "the catalog page");
+        if (fromCatalog) LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<CatalogPage>(), "the catalog page");
         else LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelFlowScene.HomePage>(), "the main page");
     }
 
@@ -270,8 +292,6 @@ public class GameScreensTests : IDisposable
         LevelFlowScene.Click(BasePage.GetPage<AllCompletePage>().buttonContinue);
         LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelFlowScene.HomePage>(), "the main page");
     }
-
-    public sealed class CatalogStandIn : Page { }
 
     public sealed class RateUsStandIn : Popup { }
 

@@ -57,10 +57,8 @@ public static class PageTemplates
         page.progressBarPieces = PiecesSlider(options, 60f);
 
         var rotationTitle = Label(options, Keys.label_jigsawRotation, 24, Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
-        Place(rotationTitle.RectTransform, -60f, -40f, 240f, 40f);
-        var toggle = UIObject.Create<Image>("Rotation toggle", options.Transform);
-        Place(toggle.RectTransform, 120f, -40f, 88f, 48f);
-        page.toggleRotage = SpriteToggle(toggle, Icons.Switch(Accent, true), Icons.Switch(Track, false));
+        Place(rotationTitle.RectTransform, -75f, -40f, 210f, 40f);
+        page.toggleRotage = SwitchTemplate.Build(options, 110f, -40f);
 
         page.buttonPlay = TextButton(options, "Play", Keys.button_play, Accent, 0f, -185f, 320f, 76f);
         return root.GameObject;
@@ -159,51 +157,14 @@ public static class PageTemplates
         return picture.GameObject.AddComponent<ImageFitter>();
     }
 
-    /// <summary>The slider of pieces per side, styled as the gallery's.</summary>
+    /// <summary>The slider of pieces per side.</summary>
     private static Slider PiecesSlider(Image parent, float y)
     {
-        var root = UIObject.Create("Pieces slider", parent.Transform);
-        Place(root, 0f, y, 340f, 40f);
-        var background = UIObject.Create<Image>("Background", root.Transform);
-        background.RectTransform.Stretch();
-        background.RectTransform.OffsetMin = new Vector2(0f, 13f);
-        background.RectTransform.OffsetMax = new Vector2(0f, -13f);
-        background.Color = Track;
-        background.CornerRadius = 7f;
-        var fillArea = UIObject.Create("Fill Area", root.Transform).Stretch();
-        fillArea.OffsetMin = new Vector2(0f, 13f);
-        fillArea.OffsetMax = new Vector2(0f, -13f);
-        var fill = UIObject.Create<Image>("Fill", fillArea.Transform);
-        fill.RectTransform.Stretch();
-        fill.Color = Accent;
-        fill.CornerRadius = 7f;
-        var handleArea = UIObject.Create("Handle Area", root.Transform).Stretch();
-        var handle = UIObject.Create<Image>("Handle", handleArea.Transform);
-        handle.RectTransform.SizeDelta = new Vector2(34f, 34f);
-        handle.CornerRadius = 17f;
-        handle.BorderWidth = 3f;
-        handle.BorderColor = Accent;
-        handle.ShadowColor = new Color(0f, 0f, 0f, 0.2f);
-        handle.ShadowBlur = 5f;
-        handle.ShadowOffset = new Vector2(0f, -1f);
-        var slider = root.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = handle;
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
+        Slider slider = Slider(parent, "Pieces slider", 0f, y, 340f, 40f);
         slider.WholeNumbers = true;
         slider.MinValue = LevelParams.MinSize;
         slider.MaxValue = LevelParams.MaxSize;
         return slider;
-    }
-
-    private static ButtonToggleView SpriteToggle(Image image, Sprite on, Sprite off)
-    {
-        var toggle = image.GameObject.AddComponent<ButtonToggleView>();
-        toggle.spriteToggle = image;
-        toggle.spriteOn = on;
-        toggle.spriteOff = off;
-        image.GameObject.AddComponent<ButtonAnimator>();
-        return toggle;
     }
 
     private static ButtonToggleView IconToggle(Button button, Image icon, Sprite on, Sprite off)
