@@ -15,7 +15,10 @@ public sealed class CommandLine
         new("--screenshot", true, "FILE.png  save the last frame as PNG before quitting (window mode)"),
         new("--demo", true, "NAME  run a demo scene instead of the game (see below)"),
         new("--content", true, "DIR|s3://BUCKET@ENDPOINT  content store: a folder with the bucket's layout, or an S3-compatible bucket (keys from the settings)"),
+        new("--cloud", true, "s3://BUCKET@ENDPOINT  keep the progress in this S3-compatible bucket too (keys from the settings); needs --player"),
+        new("--player", true, "ID  the player whose cloud copy is used (letters, digits, '.', '_', '-')"),
         new("--language", true, "NAME  show texts in this language instead of the system one (a language of the text table, e.g. Russian)"),
+        new("--version", false, "print the version line and exit"),
         new("--help", false, "show this text"),
     };
 
@@ -25,7 +28,10 @@ public sealed class CommandLine
     public string ScreenshotPath { get; private set; }
     public string Language { get; private set; }
     public string Content { get; private set; }
+    public string Cloud { get; private set; }
+    public string Player { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public IDemo Demo { get; private set; }
     public DemoArguments DemoArguments { get; private set; } = DemoArguments.None;
 
@@ -46,13 +52,16 @@ public sealed class CommandLine
             if (!option.TakesValue && value != null) throw new ArgumentException(name + " takes no value.");
             switch (name)
             {
-                case "--data-dir": result.DataDir = value; break;
+                case "--data-dir": result.DataDir = Folder(name, value); break;
                 case "--headless": result.Headless = true; break;
                 case "--frames": result.Frames = PositiveInt(name, value); break;
                 case "--screenshot": result.ScreenshotPath = PngPath(value); break;
                 case "--help": result.Help = true; break;
+                case "--version": result.Version = true; break;
                 case "--language": result.Language = value; break;
                 case "--content": result.Content = value; break;
+                case "--cloud": result.Cloud = value; break;
+                case "--player": result.Player = value; break;
                 case "--demo": break;
                 default: demoValues[name] = value; break;
             }
@@ -62,25 +71,54 @@ public sealed class CommandLine
         return result;
     }
 
-    public static string Usage(IReadOnlyList<IDemo> demos)
+    /// <summary>
+    /// The help text: the global options, the options of <paramref name="defaultDemo"/> (which also work without
+    /// --demo), then every demo with its own options; all descriptions start in one column.
+    /// </summary>
+    public static string Usage(IReadOnlyList<IDemo> demos, string defaultDemo)
     {
-        var text = new StringBuilder();
-        text.AppendLine("Usage: jigsaw [OPTIONS]");
-        text.AppendLine();
-        text.AppendLine("Options:");
-        foreach (var o in GlobalOptions) text.AppendLine("  " + o.Name + " " + o.Help);
-        if (demos.Count > 0)
+        var rows = new List<(string left, string right)>();
+        void Heading(string line) => rows.Add((line, null));
+        void Options(IEnumerable<DemoOption> options, string indent)
         {
-            text.AppendLine();
-            text.AppendLine("Demos (--demo NAME):");
-            foreach (var d in demos.OrderBy(d => d.Name, StringComparer.Ordinal))
+            foreach (var o in options) rows.Add((indent + OptionSynopsis(o), OptionDescription(o)));
+        }
+
+        Heading("Usage: jigsaw [OPTIONS] [--demo NAME] [DEMO OPTIONS]");
+        Heading("");
+        Heading("Options:");
+        Options(GlobalOptions, "  ");
+        var ordered = demos.OrderBy(d => d.Name, StringComparer.Ordinal).ToList();
+        if (ordered.FirstOrDefault(d => d.Name == defaultDemo) is { Options.Count: > 0 } standard)
+        {
+            Heading("");
+            Heading("Without --demo the game runs the " + standard.Name + " demo; these options work without --demo:");
+            Options(standard.Options, "  ");
+        }
+        if (ordered.Count > 0)
+        {
+            Heading("");
+            Heading("Demos (--demo NAME):");
+            foreach (var d in ordered)
             {
-                text.AppendLine("  " + d.Name + "  " + d.Description);
-                foreach (var o in d.Options) text.AppendLine("      " + o.Name + " " + o.Help);
+                bool isDefault = d.Name == defaultDemo && d.Options.Count > 0;
+                rows.Add(("  " + d.Name, d.Description + (isDefault ? " (the default; its options are listed above)" : "")));
+                if (!isDefault) Options(d.Options, "    ");
             }
         }
+        int column = rows.Where(r => r.right != null).Max(r => r.left.Length) + 2;
+        var text = new StringBuilder();
+        foreach (var (left, right) in rows)
+            text.AppendLine(right == null ? left : left.PadRight(column) + right);
         return text.ToString();
     }
+
+    /// <summary>The option with its value's placeholder, e.g. "--frames N"; the placeholder is the help's first word, before two spaces.</summary>
+    private static string OptionSynopsis(DemoOption option) =>
+        option.TakesValue && option.Help.IndexOf("  ", StringComparison.Ordinal) is > 0 and var end ? option.Name + " " + option.Help[..end] : option.Name;
+
+    private static string OptionDescription(DemoOption option) =>
+        option.TakesValue && option.Help.IndexOf("  ", StringComparison.Ordinal) is > 0 and var end ? option.Help[(end + 2)..] : option.Help;
 
     /// <summary>
     /// Options with their values: "--name value" or "--name=value"; a value never starts with "--". A bare word right
@@ -116,6 +154,9 @@ public sealed class CommandLine
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n
             : throw new ArgumentException(name + " needs a positive whole number, not '" + value + "'.");
+
+    private static string Folder(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new ArgumentException(name + " needs a folder, not an empty name.") : value;
 
     private static string PngPath(string value) =>
         value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? value : throw new ArgumentException("--screenshot needs a file name ending in .png.");

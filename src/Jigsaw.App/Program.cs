@@ -7,7 +7,7 @@ namespace Jigsaw.App;
 public static class Program
 {
     /// <summary>The scene shown without --demo.</summary>
-    public const string DefaultDemo = PlayDemo.DemoName;
+    public const string DefaultDemo = GameRun.RunName;
 
     public static int Main(string[] args)
     {
@@ -22,13 +22,32 @@ public static class Program
         {
             Console.Error.WriteLine("jigsaw: " + e.Message);
             Console.Error.WriteLine();
-            Console.Error.Write(CommandLine.Usage(demos));
+            Console.Error.Write(CommandLine.Usage(demos, DefaultDemo));
             return 2;
         }
         if (options.Help)
         {
-            Console.Write(CommandLine.Usage(demos));
+            Console.Write(CommandLine.Usage(demos, DefaultDemo));
             return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(Mirvane.Version.VersionIdentifier);
+            return 0;
+        }
+        try
+        {
+            options.Demo.Check(options.DemoArguments);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("jigsaw: " + e.Message);
+            return 2;
+        }
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine("jigsaw: " + noDisplay);
+            return 1;
         }
         return Run(options, assemblies);
     }
@@ -45,7 +64,10 @@ public static class Program
             Console.Error.WriteLine("jigsaw: cannot create the data folder " + Application.PersistentDataPath + ": " + e.Message);
             return 1;
         }
-        Debug.OpenLogFile(Path.Combine(Application.PersistentDataPath, "jigsaw.log"));
+        if (Jigsaw.Game.Persistence.DataFolder.Check(Application.PersistentDataPath) is { } unwritable)
+            Console.Error.WriteLine("jigsaw: the data folder " + Application.PersistentDataPath + " cannot be written (" + unwritable + "): playing without saving");
+        else
+            Debug.OpenLogFile(Path.Combine(Application.PersistentDataPath, "jigsaw.log"));
         if (options.Language != null && !Localization.LanguageChoice.TryApply(options.Language, out string languageError))
         {
             Console.Error.WriteLine("jigsaw: " + languageError);
@@ -55,6 +77,12 @@ public static class Program
         if (options.Content != null && !Jigsaw.Game.Content.ContentStoreSettings.Current.TryApplyContentOption(options.Content, out string contentError))
         {
             Console.Error.WriteLine("jigsaw: " + contentError);
+            Debug.CloseLogFile();
+            return 2;
+        }
+        if (!ApplyCloudOptions(options, out string cloudError))
+        {
+            Console.Error.WriteLine("jigsaw: " + cloudError);
             Debug.CloseLogFile();
             return 2;
         }
@@ -71,7 +99,7 @@ public static class Program
 
             int frames = options.Headless
                 ? HeadlessRunner.Run(options.Frames, Boot)
-                : RaylibWindowHost.Run(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }, Boot);
+                : RaylibWindowHost.Run(new WindowOptions { Title = "Jigsaw", Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }, Boot);
             Console.WriteLine("Frames: " + frames);
             return Environment.ExitCode;
         }
@@ -90,6 +118,16 @@ public static class Program
         {
             Debug.CloseLogFile();
         }
+    }
+
+    /// <summary>--cloud and --player over the cloud-save settings of the data folder and the environment.</summary>
+    private static bool ApplyCloudOptions(CommandLine options, out string error)
+    {
+        error = null;
+        var settings = Jigsaw.Game.CloudSave.CloudSaveSettings.Current;
+        if (options.Cloud != null && !settings.TryApplyStoreOption(options.Cloud, out string storeError)) error = "--cloud: " + storeError;
+        else if (options.Player != null && !settings.TryApplyPlayerOption(options.Player, out string playerError)) error = "--player: " + playerError;
+        return error == null;
     }
 
     private static void RequestQuit(PosixSignalContext context)

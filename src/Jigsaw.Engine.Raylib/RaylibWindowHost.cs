@@ -84,6 +84,7 @@ public static class RaylibWindowHost
             }
             Application.SendPause(false);
             RaylibCursor.Apply();
+            RaylibWindowState.Apply();
             Screen.SetSize(Math.Max(1, Rl.GetScreenWidth()), Math.Max(1, Rl.GetScreenHeight()));
             var now = clock.Elapsed;
             float delta = (float)(resumed ? FrameLength() : now - frameStart).TotalSeconds;

@@ -26,6 +26,19 @@ public class FetchDemoSmokeTests
         Assert.StartsWith("level 3: built-in, 1024x1024 px, ", ResultLine(run));
     }
 
+    [Theory]
+    [InlineData("1", 0, "level 1: built-in, ")]
+    [InlineData("9", 1, "level 9: not available")]
+    public void A_read_only_data_folder_is_reported_once_and_the_demo_still_ends(string level, int exitCode, string result)
+    {
+        var run = JigsawApp.RunHeadless("--demo", "fetch", "--level", level, "--headless", "--data-dir", "/proc");
+        Assert.False(run.TimedOut, run.ToString());
+        Assert.Equal(exitCode, run.ExitCode);
+        Assert.StartsWith(result, ResultLine(run));
+        Assert.Equal("jigsaw: the data folder /proc cannot be written", Assert.Single(run.Error.Split('\n'), l => l.Length > 0).Split(" (")[0]);
+        Assert.DoesNotContain("[exception]", run.Output + run.Error);
+    }
+
     [Fact]
     public void A_picture_that_cannot_be_had_exits_non_zero_after_the_error_timer()
     {

@@ -52,7 +52,23 @@ public static class JigsawApp
         return Run(true, TimeSpan.FromSeconds(90), new[] { "sh", "-c", script }, options);
     }
 
+    /// <summary>
+    /// Runs in a window under a virtual X display through a shell script that starts the app itself with
+    /// <c>dotnet "$0" "$@"</c> (the app and its options) and drives it, with extra environment variables.
+    /// </summary>
+    public static AppRun RunWindowScript(string script, IReadOnlyDictionary<string, string> environment, TimeSpan timeout, params string[] options) =>
+        Run(true, timeout, new[] { "sh", "-c", script }, options, environment);
+
     public static AppRun RunHeadless(params string[] options) => Run(false, TimeSpan.FromSeconds(60), options);
+
+    /// <summary>Runs without xvfb-run, with DISPLAY set to <paramref name="display"/> (removed when null).</summary>
+    public static AppRun RunWithDisplay(string display, params string[] options)
+    {
+        var (info, dataDir) = StartInfo(false, Dotnet, options);
+        if (display == null) info.Environment.Remove("DISPLAY");
+        else info.Environment["DISPLAY"] = display;
+        return Run(info, TimeSpan.FromSeconds(60), dataDir, options);
+    }
 
     /// <summary>Starts the app and returns the process, for tests that signal it; the caller disposes it.</summary>
     public static (Process process, string dataDir) Start(bool window, params string[] options)
@@ -66,9 +82,16 @@ public static class JigsawApp
     private static readonly string[] Dotnet = { "dotnet" };
 
     /// <summary>Runs the app through a launcher (the command that takes the app path and options: dotnet, or a shell script under xvfb-run).</summary>
-    private static AppRun Run(bool window, TimeSpan timeout, string[] launcher, string[] options)
+    private static AppRun Run(bool window, TimeSpan timeout, string[] launcher, string[] options,
+        IReadOnlyDictionary<string, string> environment = null)
     {
         var (info, dataDir) = StartInfo(window, launcher, options);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
+        return Run(info, timeout, dataDir, options);
+    }
+
+    private static AppRun Run(ProcessStartInfo info, TimeSpan timeout, string dataDir, string[] options)
+    {
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

@@ -10,6 +10,27 @@ public class TextsDemoSmokeTests
             .Select(line => line.TrimEnd('\r').Split('\t', 2))
             .ToDictionary(parts => parts[0], parts => parts[1]);
 
+    /// <summary>Records of the shipped table below its header; quoted fields may hold commas, quotes and line breaks.</summary>
+    private static int TableKeyCount()
+    {
+        var csv = File.ReadAllText(Path.Combine(JigsawApp.RepositoryRoot, "src", "Jigsaw.Game", "resources", "Localization", "Localization.csv"));
+        int records = 0;
+        bool quoted = false, empty = true;
+        foreach (char c in csv)
+        {
+            if (c == '"') quoted = !quoted;
+            else if (c == '\n' && !quoted)
+            {
+                if (!empty) records++;
+                empty = true;
+                continue;
+            }
+            if (c != '\r') empty = false;
+        }
+        if (!empty) records++;
+        return records - 1;
+    }
+
     [Theory]
     [InlineData("English", "Play", "Level {0}")]
     [InlineData("Russian", "Играть", "Уровень {0}")]
@@ -20,7 +41,7 @@ public class TextsDemoSmokeTests
         Assert.True(run.ExitCode == 0, run.ToString());
 
         var texts = Texts(run);
-        Assert.Equal(70, texts.Count);
+        Assert.Equal(TableKeyCount(), texts.Count);
         Assert.Equal(play, texts["button_play"]);
         Assert.Equal(level, texts["game_level"]);
         Assert.DoesNotContain(texts.Values, t => t.Length == 0 || t.Contains('\n') || t.Contains("<br>"));

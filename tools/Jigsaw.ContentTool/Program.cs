@@ -14,7 +14,9 @@ public static class Program
     private const string Footer = """
 
         S3 credentials come from S3_ACCESS_KEY and S3_SECRET_KEY (anonymous when both are unset);
-        requests use path-style addressing. Exit codes: 0 done, 1 failed, 2 bad command line.
+        requests use path-style addressing. A store must answer within S3_REQUEST_TIMEOUT_SECONDS (default 5)
+        for the order and within S3_PICTURE_TIMEOUT_SECONDS (default 30) for pictures, and keep sending with
+        pauses no longer than that. Exit codes: 0 done, 1 failed, 2 bad command line.
         """;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error).GetAwaiter().GetResult();
@@ -46,7 +48,7 @@ public static class Program
             error.WriteLine("jigsaw-content: " + e.Message);
             return 2;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or AmazonServiceException or HttpRequestException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or AmazonServiceException or HttpRequestException or TimeoutException)
         {
             error.WriteLine("jigsaw-content: " + e.Message);
             return 1;

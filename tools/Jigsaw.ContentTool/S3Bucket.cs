@@ -13,6 +13,7 @@ internal sealed class S3Bucket : IStoreReader, IDisposable
 {
     public const string Scheme = "s3://";
     private readonly AmazonS3Client client;
+    private readonly StoreTimeouts timeouts;
 
     private S3Bucket(string name, string endpoint)
     {
@@ -23,7 +24,12 @@ internal sealed class S3Bucket : IStoreReader, IDisposable
         AWSCredentials credentials = accessKey.Length == 0 && secretKey.Length == 0
             ? new AnonymousAWSCredentials()
             : new BasicAWSCredentials(accessKey, secretKey);
-        client = new AmazonS3Client(credentials, new AmazonS3Config { ServiceURL = endpoint, ForcePathStyle = true });
+        var problems = new List<string>();
+        timeouts = StoreTimeouts.Read(Environment.GetEnvironmentVariable, problems);
+        foreach (string problem in problems) Console.Error.WriteLine("jigsaw-content: " + problem);
+        var config = new AmazonS3Config { ServiceURL = endpoint, ForcePathStyle = true };
+        TimedS3.Configure(config, timeouts);
+        client = new AmazonS3Client(credentials, config);
     }
 
     public string Name { get; }
@@ -34,9 +40,9 @@ internal sealed class S3Bucket : IStoreReader, IDisposable
 
     /// <summary>Opens "s3://BUCKET@ENDPOINT", read as the game reads its --content option.</summary>
     public static S3Bucket Open(string address) =>
-        ContentStoreSettings.TryParseStoreAddress(address, out string bucket, out string endpoint)
+        ContentStoreSettings.TryParseStoreAddress(address, out string bucket, out string endpoint, out string error)
             ? new S3Bucket(bucket, endpoint)
-            : throw new UsageException("expected s3://BUCKET@ENDPOINT with an http(s) endpoint, got " + address);
+            : throw new UsageException("the store address " + error);
 
     public override string ToString() => Scheme + Name + "@" + Endpoint;
 
@@ -54,12 +60,18 @@ internal sealed class S3Bucket : IStoreReader, IDisposable
     public Task PutAsync(string key, string filePath, CancellationToken cancellationToken) =>
         client.PutObjectAsync(new PutObjectRequest { BucketName = Name, Key = key, FilePath = filePath, ContentType = ContentType(key) }, cancellationToken);
 
+    /// <summary>The object's bytes; pictures get the longer time limit, other objects the small one.</summary>
     public async Task<byte[]> ReadAsync(string key, CancellationToken cancellationToken)
     {
-        using var response = await client.GetObjectAsync(Name, key, cancellationToken);
-        using var buffer = new MemoryStream();
-        await response.ResponseStream.CopyToAsync(buffer, cancellationToken);
-        return buffer.ToArray();
+        TimeSpan timeout = key == BucketLayout.OrderKey ? timeouts.Small : timeouts.Picture;
+        var (response, body) = await TimedS3.GetObjectAsync(client, Name, key, timeout, cancellationToken);
+        using (response)
+        using (body)
+        {
+            using var buffer = new MemoryStream();
+            await body.CopyToAsync(buffer, cancellationToken);
+            return buffer.ToArray();
+        }
     }
 
     public void Dispose() => client.Dispose();

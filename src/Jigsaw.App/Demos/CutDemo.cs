@@ -27,14 +27,14 @@ public sealed class CutDemo : IDemo
         new("--rotation", false, "turn every piece by a random quarter turn"),
     ];
 
+    private (Texture2D Picture, int Size)? checkedChoices;
+
+    public void Check(DemoArguments arguments) => checkedChoices = PictureAndSize(arguments, Name);
+
     public void Build(DemoArguments arguments)
     {
-        if (!arguments.Has("--picture")) throw new ArgumentException("--demo cut needs --picture FILE.");
-        string file = arguments.Get("--picture");
-        int size = arguments.GetInt("--size", 4, min: 2, max: 35);
+        var (picture, size) = checkedChoices ?? PictureAndSize(arguments, Name);
         bool rotation = arguments.Has("--rotation");
-        Texture2D picture = ReadPicture(file);
-        PictureTooSmallException.ThrowIfTooSmall(picture, size, size);
         Texture2D knob = Resources.Load<Texture2D>(PuzzleGenerator_Runtime.KnobResource)
             ?? throw new InvalidOperationException("The knob picture " + PuzzleGenerator_Runtime.KnobResource + " is missing.");
 
@@ -59,6 +59,19 @@ public sealed class CutDemo : IDemo
             AddCamera(PieceBounds(board));
         });
         SceneManager.LoadScene(SceneName);
+    }
+
+    /// <summary>
+    /// The picture (--picture, needed) and the pieces per side (--size, 2 to 35) of a cutting demo; a picture with
+    /// fewer pixels than pieces a side is refused.
+    /// </summary>
+    internal static (Texture2D Picture, int Size) PictureAndSize(DemoArguments arguments, string demo)
+    {
+        if (!arguments.Has("--picture")) throw new ArgumentException("--demo " + demo + " needs --picture FILE.");
+        int size = arguments.GetInt("--size", 4, min: 2, max: 35);
+        Texture2D picture = ReadPicture(arguments.Get("--picture"));
+        PictureTooSmallException.ThrowIfTooSmall(picture, size, size);
+        return (picture, size);
     }
 
     /// <summary>Ends the run with an error and a non-zero exit code.</summary>

@@ -14,10 +14,11 @@ public sealed class FetchDemo : IDemo
         new("--level", true, "N  the level to load (1 or more)"),
     ];
 
+    public void Check(DemoArguments arguments) => Level(arguments);
+
     public void Build(DemoArguments arguments)
     {
-        if (!arguments.Has("--level")) throw new ArgumentException("--demo fetch needs --level N.");
-        int level = arguments.GetInt("--level", 1, 1);
+        int level = Level(arguments);
         var fetch = new GameObject("PictureFetch").AddComponent<PictureFetch>();
         fetch.Level = level;
         fetch.Finished += (line, success) =>
@@ -28,4 +29,7 @@ public sealed class FetchDemo : IDemo
             Application.Quit();
         };
     }
+
+    private static int Level(DemoArguments arguments) =>
+        arguments.Has("--level") ? arguments.GetInt("--level", 1, 1) : throw new ArgumentException("--demo fetch needs --level N.");
 }

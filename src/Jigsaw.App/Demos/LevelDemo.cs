@@ -1,5 +1,6 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.CloudSave;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Puzzle;
 using Jigsaw.Game.Shell;
@@ -47,15 +48,12 @@ public sealed class LevelDemo : IDemo
         new GameObject(nameof(DataController)).AddComponent<DataController>();
         MainThread.Init();
         DelayCall.Init();
-        var backdrop = new GameObject("Backdrop camera").AddComponent<Camera>();
-        backdrop.Depth = -1f;
-        backdrop.CullingMask = 0;
-        backdrop.BackgroundColor = GameLook.Background;
-        var uiCamera = new GameObject("UI Camera").AddComponent<Camera>();
-        uiCamera.Transform.Position = new Vector3(0f, 0f, -10f);
-        uiCamera.Depth = 1f;
-        uiCamera.CullingMask = 0;
-        uiCamera.ClearFlags = CameraClearFlags.Depth;
+        PlayServiceManager.Init();
+        PlayServiceManager.Login(signedIn =>
+        {
+            if (signedIn) PlayServiceManager.LoadSavings();
+        });
+        var uiCamera = GameScenes.CreateUICameras();
         new GameObject("UIManager").AddComponent<UIManager>().MainCamera = uiCamera;
         new GameObject("EventSystem").AddComponent<EventSystem>();
         TransitionScreen.Init();

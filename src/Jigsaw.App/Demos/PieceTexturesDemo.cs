@@ -17,12 +17,13 @@ public sealed class PieceTexturesDemo : IDemo
         new("--size", true, "N  pieces per side (2 to 35, default 4)"),
     ];
 
+    private (Texture2D Picture, int Size)? checkedChoices;
+
+    public void Check(DemoArguments arguments) => checkedChoices = CutDemo.PictureAndSize(arguments, Name);
+
     public void Build(DemoArguments arguments)
     {
-        if (!arguments.Has("--picture")) throw new ArgumentException("--demo piece-textures needs --picture FILE.");
-        Texture2D picture = CutDemo.ReadPicture(arguments.Get("--picture"));
-        int size = arguments.GetInt("--size", 4, min: 2, max: 35);
-        PictureTooSmallException.ThrowIfTooSmall(picture, size, size);
+        var (picture, size) = checkedChoices ?? CutDemo.PictureAndSize(arguments, Name);
         Texture2D knob = Resources.Load<Texture2D>(PuzzleGenerator_Runtime.KnobResource)
             ?? throw new InvalidOperationException("The knob picture " + PuzzleGenerator_Runtime.KnobResource + " is missing.");
 

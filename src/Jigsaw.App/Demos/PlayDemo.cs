@@ -39,19 +39,13 @@ public sealed class PlayDemo : IDemo
         new("--halfway-screenshot", true, "FILE  with --autoplay in a window: save the frame when half the pieces are in place"),
     ];
 
+    private Choices checkedChoices;
+
+    public void Check(DemoArguments arguments) => checkedChoices = Choose(arguments);
+
     public void Build(DemoArguments arguments)
     {
-        int level = arguments.GetInt("--level", 1, min: 1);
-        var param = new LevelParams(level, arguments.GetInt("--size", 4, LevelParams.MinSize, LevelParams.MaxSize), arguments.Has("--rotation"))
-        {
-            IsImageShowed = true,
-            Sprite = Picture(arguments, level),
-        };
-        bool autoplay = arguments.Has("--autoplay");
-        string halfway = arguments.Get("--halfway-screenshot");
-        int budget = arguments.GetInt("--autoplay-budget", 0, min: 1);
-        if ((halfway != null || budget > 0) && !autoplay) throw new ArgumentException("--halfway-screenshot and --autoplay-budget need --autoplay.");
-
+        var (param, autoplay, halfway, budget) = checkedChoices ?? Choose(arguments);
         PuzzleScene.Register();
         SceneManager.RegisterScene(SceneName, _ =>
         {
@@ -65,6 +59,23 @@ public sealed class PlayDemo : IDemo
             session.shadows = !arguments.Has("--no-shadows");
         });
         SceneManager.LoadScene(SceneName);
+    }
+
+    private sealed record Choices(LevelParams Param, bool Autoplay, string Halfway, int Budget);
+
+    private static Choices Choose(DemoArguments arguments)
+    {
+        int level = arguments.GetInt("--level", 1, min: 1);
+        var param = new LevelParams(level, arguments.GetInt("--size", 4, LevelParams.MinSize, LevelParams.MaxSize), arguments.Has("--rotation"))
+        {
+            IsImageShowed = true,
+            Sprite = Picture(arguments, level),
+        };
+        bool autoplay = arguments.Has("--autoplay");
+        string halfway = arguments.Get("--halfway-screenshot");
+        int budget = arguments.GetInt("--autoplay-budget", 0, min: 1);
+        if ((halfway != null || budget > 0) && !autoplay) throw new ArgumentException("--halfway-screenshot and --autoplay-budget need --autoplay.");
+        return new Choices(param, autoplay, halfway, budget);
     }
 
     private static Sprite Picture(DemoArguments arguments, int level)

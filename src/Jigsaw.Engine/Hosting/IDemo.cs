@@ -21,6 +21,14 @@ public interface IDemo
     /// <summary>The option a bare word right after "--demo NAME" stands for ("--demo level 5" = "--level 5"), or null.</summary>
     string PositionalOption => null;
 
+    /// <summary>
+    /// Reads and checks the option values (files included) before the window, the audio and the content store
+    /// start; bad values throw <see cref="ArgumentException"/>. <see cref="Build"/> then uses what was read.
+    /// </summary>
+    void Check(DemoArguments arguments)
+    {
+    }
+
     /// <summary>Builds and loads the demo's scene(s); bad option values throw <see cref="ArgumentException"/>.</summary>
     void Build(DemoArguments arguments);
 }

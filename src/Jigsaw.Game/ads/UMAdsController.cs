@@ -12,10 +12,24 @@ namespace Services.Ads;
 /// </summary>
 public sealed class UMAdsController : SingletonComponent<UMAdsController>
 {
-    static UMAdsController() => EngineLoop.RegisterReset(() => Network = null);
+    static UMAdsController() => EngineLoop.RegisterReset(() =>
+    {
+        Network = null;
+        Consent = null;
+    });
 
     /// <summary>The ad network, or null when none is attached.</summary>
     public static IAdsNetwork Network { get; set; }
+
+    /// <summary>The player's consent to personalised ads as last passed on; null while none was.</summary>
+    public static bool? Consent { get; private set; }
+
+    /// <summary>Takes the player's consent for the ad network; kept here, as no network is attached.</summary>
+    public static void SetConsent(bool allowed)
+    {
+        Consent = allowed;
+        Debug.Log("[Ads] consent " + (allowed ? "given" : "not given"));
+    }
 
     /// <summary>Whether the banner is asked to be on screen.</summary>
     public bool IsBannerShown { get; private set; }

@@ -63,7 +63,7 @@ public class FirebaseConfig : BaseConfig
         }
         catch (Exception e)
         {
-            Debug.LogError(e.Message);
+            Debug.LogError(LogText.Escape(e.Message));
             return false;
         }
     }
@@ -88,7 +88,7 @@ public class FirebaseConfig : BaseConfig
     {
         if (fetch.IsCanceled || fetch.IsFaulted)
         {
-            Debug.LogWarning("Remote config fetch failed: " + (fetch.Exception?.GetBaseException().Message ?? "cancelled"));
+            Debug.LogWarning("Remote config fetch failed: " + LogText.Escape(fetch.Exception?.GetBaseException().Message ?? "cancelled"));
             OnDownloaded(false);
             return;
         }

@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Game.Persistence;
 
 namespace Pellatrix.DailyChallenge;
 
@@ -20,13 +21,24 @@ public abstract class BaseConfig
 
     public static string rootPath => Application.PersistentDataPath;
 
-    /// <summary>The configs folder, created if missing.</summary>
+    /// <summary>
+    /// The configs folder, created if missing. A folder that cannot be created is logged and its path still given:
+    /// the configs then keep their defaults and each later write reports its own failure.
+    /// </summary>
     public static string ConfigsRoot
     {
         get
         {
             string dir = Path.Combine(rootPath, "Configs");
-            Directory.CreateDirectory(dir);
+            if (!DataFolder.Writable) return dir;
+            try
+            {
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning("Can't create " + dir + ": " + e.Message);
+            }
             return dir;
         }
     }
@@ -63,7 +75,10 @@ public abstract class BaseConfig
         OnValuesUpdated();
     }
 
-    /// <summary>Reads <paramref name="value"/> into the values; on failure leaves them untouched and returns false.</summary>
+    /// <summary>
+    /// Reads <paramref name="value"/> into the values; on failure leaves them untouched and returns false. A fetch
+    /// that gave nothing passes null, which fails.
+    /// </summary>
     public abstract bool TryParse(string value);
 
     protected virtual void OnValuesUpdated() => ValuesUpdated?.Invoke();
@@ -76,6 +91,7 @@ public abstract class BaseConfig
     /// <summary>Makes <paramref name="value"/> the cached file's whole text. A failed write is logged and keeps the previous file.</summary>
     public virtual void Save(string value)
     {
+        if (!DataFolder.Writable) return;
         try
         {
             CachedText.Write(filePath, value);

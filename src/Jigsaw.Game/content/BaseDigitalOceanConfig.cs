@@ -25,9 +25,10 @@ public abstract class BaseDigitalOceanConfig : BaseConfig
     /// <summary>Waits (retry + 1)² seconds of game time, then tries again.</summary>
     protected virtual void RetryDownload(int retry) => RetryAfterWait(retry + 1).Forget();
 
+    /// <summary>Parses what the fetch gave, nothing (null) included: the parser logs its own reason.</summary>
     private void OnFetched(string text, int retry)
     {
-        if (text != null && TryParse(text))
+        if (TryParse(text))
         {
             Save(text);
             State = ConfigState.FromRemote;
@@ -37,7 +38,7 @@ public abstract class BaseDigitalOceanConfig : BaseConfig
         }
         string shown = text ?? "";
         if (shown.Length > LoggedTextLength) shown = shown[..LoggedTextLength] + "…";
-        Debug.LogError("Can't parse downloaded value " + shown);
+        Debug.LogError("Can't parse downloaded value " + Jigsaw.Game.Content.LogText.Escape(shown));
         OnDownloaded(false);
         RetryDownload(retry);
     }

@@ -40,13 +40,17 @@ public sealed class ContentStoreSettings
     public bool ForcePathStyle { get; private set; }
     public string ContentFolder { get; private set; } = DefaultContentFolder;
 
+    /// <summary>Request time limits of the S3 client, from <see cref="StoreTimeouts.SmallName"/> and <see cref="StoreTimeouts.PictureName"/>.</summary>
+    public StoreTimeouts Timeouts { get; private set; } = StoreTimeouts.Default;
+
     /// <summary>True when an endpoint is set: objects come from that S3-compatible store.</summary>
     public bool HasRemoteStore => HostEndpoint.Length > 0;
 
     public bool HasSecretKey => SecretKey.Length > 0;
 
     /// <summary>Settings for a real store; the secret is given here and nowhere else.</summary>
-    public static ContentStoreSettings ForRemote(string endpoint, string bucket, string accessKey, string secretKey, bool forcePathStyle) =>
+    public static ContentStoreSettings ForRemote(string endpoint, string bucket, string accessKey, string secretKey, bool forcePathStyle,
+        StoreTimeouts timeouts = null) =>
         new()
         {
             HostEndpoint = endpoint ?? "",
@@ -54,6 +58,7 @@ public sealed class ContentStoreSettings
             AccessKey = accessKey ?? "",
             SecretKey = secretKey ?? "",
             ForcePathStyle = forcePathStyle,
+            Timeouts = timeouts ?? StoreTimeouts.Default,
         };
 
     /// <summary>Settings for a local folder with the bucket's layout.</summary>
@@ -64,13 +69,24 @@ public sealed class ContentStoreSettings
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         ReadFile(Path.Combine(dataFolder, FileName), values);
-        foreach (string name in new[] { HostEndpointName, AccessKeyName, SecretKeyName, BucketNameName, ForcePathStyleName })
+        foreach (string name in new[] { HostEndpointName, AccessKeyName, SecretKeyName, BucketNameName, ForcePathStyleName, StoreTimeouts.SmallName, StoreTimeouts.PictureName })
             if (environment?[name] is string value && value.Length > 0)
                 values[name] = value;
 
+        string endpoint = values.GetValueOrDefault(HostEndpointName, "").Trim();
+        if (endpoint.Length > 0 && EndpointProblem(endpoint) is { } problem)
+        {
+            // The value itself is never shown: it may hold a password.
+            Debug.LogWarning("[ContentStore] Ignoring " + HostEndpointName + ": " + problem + "; the embedded content is used");
+            endpoint = "";
+        }
+        var problems = new List<string>();
+        StoreTimeouts timeouts = StoreTimeouts.Read(name => values.GetValueOrDefault(name), problems);
+        foreach (string line in problems) Debug.LogWarning("[ContentStore] " + line);
         return new ContentStoreSettings
         {
-            HostEndpoint = values.GetValueOrDefault(HostEndpointName, "").Trim(),
+            Timeouts = timeouts,
+            HostEndpoint = endpoint,
             AccessKey = values.GetValueOrDefault(AccessKeyName, ""),
             SecretKey = values.GetValueOrDefault(SecretKeyName, ""),
             BucketName = values.GetValueOrDefault(BucketNameName, "").Trim(),
@@ -96,9 +112,9 @@ public sealed class ContentStoreSettings
             HostEndpoint = "";
             return true;
         }
-        if (!TryParseStoreAddress(value, out string bucket, out string endpoint))
+        if (!TryParseStoreAddress(value, out string bucket, out string endpoint, out string problem))
         {
-            error = "--content expects s3://BUCKET@ENDPOINT with an http(s) endpoint, got: " + value;
+            error = "--content " + problem;
             return false;
         }
         BucketName = bucket;
@@ -106,23 +122,31 @@ public sealed class ContentStoreSettings
         return true;
     }
 
-    /// <summary>Splits "s3://BUCKET@ENDPOINT"; an endpoint without a scheme means https.</summary>
-    public static bool TryParseStoreAddress(string address, out string bucket, out string endpoint)
+    /// <summary>
+    /// Splits "s3://BUCKET@ENDPOINT"; an endpoint without a scheme means https. A refused address gives the reason
+    /// in <paramref name="error"/>, which shows the address only when it holds no user name or password.
+    /// </summary>
+    public static bool TryParseStoreAddress(string address, out string bucket, out string endpoint, out string error)
     {
         bucket = endpoint = null;
-        if (address == null || !address.StartsWith(StoreScheme, StringComparison.OrdinalIgnoreCase)) return false;
-        string rest = address[StoreScheme.Length..];
+        string rest = address != null && address.StartsWith(StoreScheme, StringComparison.OrdinalIgnoreCase) ? address[StoreScheme.Length..] : "";
         int at = rest.IndexOf('@');
-        if (at <= 0 || at == rest.Length - 1) return false;
-        string name = rest[..at];
-        string url = rest[(at + 1)..];
-        if (!url.Contains("://", StringComparison.Ordinal)) url = "https://" + url;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-            || !string.IsNullOrEmpty(uri.UserInfo))
-            return false;
-        bucket = name;
+        string url = at > 0 && at < rest.Length - 1 ? rest[(at + 1)..] : null;
+        if (url != null && !url.Contains("://", StringComparison.Ordinal)) url = "https://" + url;
+        error = url != null ? EndpointProblem(url)
+            : "expects s3://BUCKET@ENDPOINT with an http(s) endpoint" + (address?.Contains('@') == false ? ", got: " + address : "");
+        if (error != null) return false;
+        bucket = rest[..at];
         endpoint = url.TrimEnd('/');
         return true;
+    }
+
+    /// <summary>Why <paramref name="url"/> cannot be a store's endpoint, or null; the reason never repeats a user name or password.</summary>
+    private static string EndpointProblem(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return url.Contains('@') ? "needs an http(s) endpoint without a user name or password" : "needs an http(s) endpoint, got: " + url;
+        return string.IsNullOrEmpty(uri.UserInfo) ? null : "refuses an endpoint with a user name or password (give the keys in the settings)";
     }
 
     /// <summary>A description safe for logs: never the secret key.</summary>
@@ -130,7 +154,7 @@ public sealed class ContentStoreSettings
         ? "s3://" + BucketName + "@" + HostEndpoint + (ForcePathStyle ? " (path-style)" : "")
         : ContentFolder;
 
-    private static void ReadFile(string path, Dictionary<string, string> values)
+    internal static void ReadFile(string path, Dictionary<string, string> values)
     {
         try
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Jigsaw.Engine;
+using Jigsaw.Game.Persistence;
 
 namespace Jigsaw.Game.Content;
 
@@ -13,6 +14,9 @@ public class DigitalOceanSpacesService
     public const string BonusAssetBundleRemotePath = "Tarnwell/BonusAndroid/";
     public const string DailyAssetBundleRemotePath = "Tarnwell/DailyChallengesAndroid/Content/";
     public const string BundleExtension = ".vexbundle";
+
+    /// <summary>Downloaded pictures and bundles longer than this many bytes are refused while they stream.</summary>
+    public const long MaxDownloadBytes = 32L * 1024 * 1024;
 
     public string NormalAssetBundleDir;
     public string BonusAssetBundleDir;
@@ -47,47 +51,57 @@ public class DigitalOceanSpacesService
     public static string GetBonusAssetBundleRemotePath() => BonusAssetBundleRemotePath;
     public static string GetDailyAssetBundleRemotePath() => DailyAssetBundleRemotePath;
 
-    /// <summary>Creates the bonus, levels and daily folders when missing (previews are created by their downloads).</summary>
+    /// <summary>
+    /// Creates the bonus, levels and daily folders when missing (previews are created by their downloads). A folder
+    /// that cannot be created is logged; the downloads into it then fail on their own.
+    /// </summary>
     public void CreateDirectoriesForAssetBundles()
     {
+        if (!DataFolder.Writable) return;
         foreach (string dir in new[] { BonusAssetBundleDir, NormalAssetBundleDir, DailyAssetBundleDir })
-            if (!string.IsNullOrEmpty(dir))
+        {
+            if (string.IsNullOrEmpty(dir)) continue;
+            try
+            {
                 Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning("Can't create " + dir + ": " + e.Message);
+            }
+        }
     }
 
     /// <summary>Downloads <paramref name="remotePath"/> into <paramref name="localPath"/>; then <c>Error(false)</c>, or <c>Error(true)</c> after any failure or cancellation.</summary>
     public Task DownloadAssetBundleAsync(string remotePath, string localPath, EventHandler<DownloadProgressArgs> onWriteObjectProgressEvent,
         Action<bool> Error, CancellationToken cancellationToken) =>
-        DownloadFile(remotePath, localPath, remotePath, onWriteObjectProgressEvent, Error, e => Debug.LogError("### " + e.Message), cancellationToken);
+        DownloadFile(remotePath, localPath, remotePath, onWriteObjectProgressEvent, Error, e => Debug.LogError("### " + LogText.Escape(e.Message)), cancellationToken);
 
     /// <summary>Downloads the daily-challenge bundle named <paramref name="_url"/>, with the callbacks of <see cref="DownloadAssetBundleAsync"/>.</summary>
     public Task DownloadDailyLevelAssetBundle(string _url, EventHandler<DownloadProgressArgs> OnWriteObjectProgressEvent, Action<bool> Error,
         CancellationToken cancellationToken) =>
         DownloadFile(DailyAssetBundleRemotePath + _url + BundleExtension, JoinPath(DailyAssetBundleDir, _url + BundleExtension), _url,
-            OnWriteObjectProgressEvent, Error, e => Debug.Log(e.Message), cancellationToken);
+            OnWriteObjectProgressEvent, Error, e => Debug.Log(LogText.Escape(e.Message)), cancellationToken);
 
     /// <summary>Downloads bonus bundle <paramref name="bundleIndex"/>; <c>completion(true)</c> on success, <c>completion(false)</c> on failure.</summary>
     public async Task DownloadBonusLevelAssetBundle(int bundleIndex, Action<bool> completion, CancellationToken cancellationToken)
     {
         bool success = false;
+        string name = bundleIndex.ToString(CultureInfo.InvariantCulture) + BundleExtension;
+        string localPath = JoinPath(BonusAssetBundleDir, name);
+        bool prepared = false;
         try
         {
-            string name = bundleIndex.ToString(CultureInfo.InvariantCulture) + BundleExtension;
-            string localPath = JoinPath(BonusAssetBundleDir, name);
             PrepareTarget(localPath);
-            using (var source = await Store.OpenAsync(BonusAssetBundleRemotePath + name, cancellationToken).ConfigureAwait(false))
-            await using (var file = new FileStream(localPath, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
-            {
-                await source.Body.CopyToAsync(file, cancellationToken).ConfigureAwait(false);
-                if (source.ContentLength >= 0 && file.Length != source.ContentLength)
-                    throw new IOException("Received " + file.Length + " of " + source.ContentLength + " bytes of " + name);
-            }
+            prepared = true;
+            await Store.DownloadFileAsync(BonusAssetBundleRemotePath + name, localPath, MaxDownloadBytes, null, cancellationToken).ConfigureAwait(false);
             Debug.Log("Load Asset Bundle in File System " + name);
             success = true;
         }
         catch (Exception e)
         {
-            Debug.LogError(e.GetType().Name + ": " + e.Message);
+            Debug.LogError(e.GetType().Name + ": " + LogText.Escape(e.Message));
+            if (prepared) DeletePartial(localPath);
         }
         await MainThreadHandOver.Run(() => completion?.Invoke(success)).ConfigureAwait(false);
     }
@@ -96,16 +110,23 @@ public class DigitalOceanSpacesService
         Action<Exception> logFailure, CancellationToken cancellationToken)
     {
         bool failed = true;
+        bool prepared = false;
         try
         {
-            PrepareTarget(localPath);
-            Debug.Log("TRANSFER: TRY DOWNLOAD LEVEL " + logName);
-            await Store.DownloadFileAsync(key, localPath, p => progress?.Invoke(this, p), cancellationToken).ConfigureAwait(false);
-            failed = false;
+            // With the data folder not writable (reported once at start) nothing can be kept: fail quietly.
+            if (DataFolder.Writable)
+            {
+                PrepareTarget(localPath);
+                prepared = true;
+                Debug.Log("TRANSFER: TRY DOWNLOAD LEVEL " + LogText.Escape(logName));
+                await Store.DownloadFileAsync(key, localPath, MaxDownloadBytes, p => progress?.Invoke(this, p), cancellationToken).ConfigureAwait(false);
+                failed = false;
+            }
         }
         catch (Exception e)
         {
             logFailure(e);
+            if (prepared) DeletePartial(localPath);
         }
         await MainThreadHandOver.Run(() => error?.Invoke(failed)).ConfigureAwait(false);
     }
@@ -118,6 +139,18 @@ public class DigitalOceanSpacesService
             throw new IOException("Refusing to write outside the download folders: " + localPath);
         if (File.Exists(full)) File.Delete(full);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+    }
+
+    private static void DeletePartial(string localPath)
+    {
+        try
+        {
+            File.Delete(localPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("Can't delete the partial download " + localPath + ": " + e.Message);
+        }
     }
 
     private bool IsInsideDownloadFolders(string fullPath)

@@ -52,7 +52,7 @@ public sealed class LevelOrderConfig : BaseDigitalOceanConfig
         }
         catch (JsonException e)
         {
-            Debug.LogError(e.Message);
+            Debug.LogError(LogText.Escape(e.Message));
             return false;
         }
         if (order?.levels == null || order.levels.Count < 2) return false;
@@ -82,8 +82,8 @@ public sealed class LevelOrderConfig : BaseDigitalOceanConfig
             var item = order.levels[i];
             if (item == null || (item.IsPathSafe && item.IsPreviewPathSafe)) continue;
             var refused = new List<string>(2);
-            if (!item.IsPathSafe) refused.Add("picture key \"" + item.Path + "\"");
-            if (!item.IsPreviewPathSafe) refused.Add("preview key \"" + item.PreviewPath + "\"");
+            if (!item.IsPathSafe) refused.Add("picture key \"" + LogText.Escape(item.Path) + "\"");
+            if (!item.IsPreviewPathSafe) refused.Add("preview key \"" + LogText.Escape(item.PreviewPath) + "\"");
             Debug.LogWarning("Level " + (i + 1) + " of the order: refused its " + string.Join(" and ", refused)
                 + " (a key must be a relative path of plain segments)");
         }

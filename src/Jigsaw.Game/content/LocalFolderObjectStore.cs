@@ -13,19 +13,10 @@ internal sealed class LocalFolderObjectStore(string root) : IObjectStore
         return Task.FromResult(new StoreObject(stream, stream.Length));
     }
 
-    public async Task DownloadFileAsync(string key, string filePath, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
+    public async Task DownloadFileAsync(string key, string filePath, long maxBytes, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
     {
-        await using var source = OpenFile(key);
-        await using var target = new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.None, ChunkBytes, useAsync: true);
-        long total = source.Length, done = 0;
-        var buffer = new byte[ChunkBytes];
-        int read;
-        while ((read = await source.ReadAsync(buffer, cancellationToken).ConfigureAwait(false)) > 0)
-        {
-            await target.WriteAsync(buffer.AsMemory(0, read), cancellationToken).ConfigureAwait(false);
-            done += read;
-            progress?.Invoke(new DownloadProgressArgs(done, total));
-        }
+        using StoreObject source = await OpenAsync(key, cancellationToken).ConfigureAwait(false);
+        await CappedDownload.ToFileAsync(source, filePath, maxBytes, progress, cancellationToken).ConfigureAwait(false);
     }
 
     private FileStream OpenFile(string key)

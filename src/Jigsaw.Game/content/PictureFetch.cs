@@ -69,7 +69,7 @@ public sealed class PictureFetch : Behaviour
     {
         clock.Stop();
         Enabled = false;
-        string downloaded = string.Join(" ", DownloadSpriteController.RequestManager.Downloaded);
+        string downloaded = LogText.Escape(string.Join(" ", DownloadSpriteController.RequestManager.Downloaded));
         if (downloaded.Length == 0) downloaded = "(none)";
         var picture = loader.Succeed ? loader.LoadedSprite : null;
         string line = picture != null

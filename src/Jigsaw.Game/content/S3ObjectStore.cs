@@ -1,6 +1,5 @@
 using Amazon.Runtime;
 using Amazon.S3;
-using Amazon.S3.Transfer;
 
 namespace Jigsaw.Game.Content;
 
@@ -10,14 +9,18 @@ internal sealed class S3ObjectStore(ContentStoreSettings settings) : IObjectStor
     private readonly object gate = new();
     private AmazonS3Config _config;
     private AmazonS3Client _s3Client;
-    private TransferUtility _transferUtility;
 
     /// <summary>The client configuration; the service URL is applied on every read.</summary>
     private AmazonS3Config Config
     {
         get
         {
-            _config ??= new AmazonS3Config { ForcePathStyle = settings.ForcePathStyle };
+            if (_config == null)
+            {
+                // One request per attempt: the callers retry on their own terms and log each attempt once.
+                _config = new AmazonS3Config { ForcePathStyle = settings.ForcePathStyle, MaxErrorRetry = 0 };
+                TimedS3.Configure(_config, settings.Timeouts);
+            }
             _config.ServiceURL = settings.HostEndpoint;
             return _config;
         }
@@ -32,26 +35,18 @@ internal sealed class S3ObjectStore(ContentStoreSettings settings) : IObjectStor
         }
     }
 
-    private TransferUtility Transfer
+    public Task<StoreObject> OpenAsync(string key, CancellationToken cancellationToken) => Open(key, settings.Timeouts.Small, cancellationToken);
+
+    public async Task DownloadFileAsync(string key, string filePath, long maxBytes, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
     {
-        get
-        {
-            lock (gate)
-                return _transferUtility ??= new TransferUtility(Client);
-        }
+        using StoreObject source = await Open(key, settings.Timeouts.Picture, cancellationToken).ConfigureAwait(false);
+        await CappedDownload.ToFileAsync(source, filePath, maxBytes, progress, cancellationToken).ConfigureAwait(false);
     }
 
-    public async Task<StoreObject> OpenAsync(string key, CancellationToken cancellationToken)
+    private async Task<StoreObject> Open(string key, TimeSpan timeout, CancellationToken cancellationToken)
     {
-        var response = await Client.GetObjectAsync(settings.BucketName, key, cancellationToken).ConfigureAwait(false);
-        return new StoreObject(response.ResponseStream, response.ContentLength, response);
-    }
-
-    public Task DownloadFileAsync(string key, string filePath, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
-    {
-        var request = new TransferUtilityDownloadRequest { BucketName = settings.BucketName, Key = key, FilePath = filePath };
-        request.WriteObjectProgressEvent += (_, e) => progress?.Invoke(new DownloadProgressArgs(e.TransferredBytes, e.TotalBytes));
-        return Transfer.DownloadAsync(request, cancellationToken);
+        var (response, body) = await TimedS3.GetObjectAsync(Client, settings.BucketName, key, timeout, cancellationToken).ConfigureAwait(false);
+        return new StoreObject(body, response.ContentLength, response);
     }
 
     private AWSCredentials Credentials() =>

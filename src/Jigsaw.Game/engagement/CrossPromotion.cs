@@ -8,4 +8,7 @@ public static class CrossPromotion
     public const string MessageBoxPath = "UI/MessageBox/MoreGamesMessageBox";
 
     public static void OpenMoreGames() => ViewsByPath.OpenMessageBox(MessageBoxPath);
+
+    /// <summary>A message box is registered at the list's path.</summary>
+    public static bool IsAvailable => ViewsByPath.TypeAt(Mirvane.UI.BaseMessageBox.TypePath, MessageBoxPath) != null;
 }

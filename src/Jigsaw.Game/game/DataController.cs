@@ -60,11 +60,13 @@ public sealed class DataController : SingletonComponent<DataController>
     }
 
     /// <summary>
-    /// Writes the game record, the level configuration and the level progress, in that order, then starts the
-    /// cloud save when asked. With the storage full nothing is written: the storage-full event and alert instead.
+    /// Writes the game record, the level configuration and the level progress, in that order, each on its own so a
+    /// file that fails never stops the others, then starts the cloud save when asked. With the storage full nothing
+    /// is written: the storage-full event and alert instead. With the data folder not writable nothing is tried.
     /// </summary>
     public static void SaveData(bool saveToRemote)
     {
+        if (!DataFolder.Writable) return;
         if (StorageUtils.IsStorageFull)
         {
             AnalyticsEvents.EventStorageIsFull();
@@ -97,15 +99,18 @@ public sealed class DataController : SingletonComponent<DataController>
         if (!UIManager.IsModalShown && Input.GetKeyDown(KeyCode.Escape)) ExitPopup.Instance?.Show();
     }
 
+    /// <summary>Saves one record; a failure is logged once per cause and answers false.</summary>
     private static bool Write<T>(DataManager<T> record) where T : class, Persistence.Nrbf.INrbfRecord<T>, new()
     {
         try
         {
-            return record.Save();
+            bool written = record.Save();
+            if (written) SaveFailureLog.Succeeded(record.FileName);
+            return written;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("[Storage] Cannot write " + record.FileName + ": " + e.Message);
+            SaveFailureLog.Error(record.FileName, "[Storage] Cannot write " + record.FileName + ": " + e.Message);
             return false;
         }
     }

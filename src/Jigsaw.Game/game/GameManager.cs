@@ -31,13 +31,14 @@ public static partial class GameManager
     public static bool isGameLoaded;
     private static bool isGamePaused;
     private static bool subscribed;
+    private static bool isStarting;
 
     static GameManager() => EngineLoop.RegisterReset(() =>
     {
         LevelLaunchInited = GameStarted = HintUsed = Win = GameDestroyed = LevelExit = null;
         PauseState = null;
         isTutorialPopupLoaded = isWaitingForAd = isGameCreated = isGameLoaded = isGamePaused = false;
-        subscribed = false;
+        subscribed = isStarting = false;
     });
 
     public static LevelParams CurrentParams
@@ -57,6 +58,12 @@ public static partial class GameManager
             PauseState?.Invoke(CurrentParams, value);
         }
     }
+
+    /// <summary>
+    /// A level is on its way to the configuration page or the board. Further starts are refused meanwhile: a second
+    /// click on play or continue would otherwise build a second board.
+    /// </summary>
+    public static bool IsStarting => isStarting;
 
     /// <summary>The very first level of a fresh game.</summary>
     public static bool IsFirstLevel(int level) => level == 1 && DataController.Data.LevelNumber == 1;
@@ -81,10 +88,10 @@ public static partial class GameManager
     }
 
     /// <summary>The play path: cover and interstitial, picture, board, game page.</summary>
-    public static void StartLevel() => Run(PlayLevel, nameof(StartLevel));
+    public static void StartLevel() => Start(PlayLevel, nameof(StartLevel));
 
     /// <summary>The configuration path: cover, picture, configuration page.</summary>
-    public static void ConfigLevel() => Run(ConfigureLevel, nameof(ConfigLevel));
+    public static void ConfigLevel() => Start(ConfigureLevel, nameof(ConfigLevel));
 
     public static void OnGoHome() => Run(GoHome, nameof(OnGoHome));
 
@@ -131,6 +138,8 @@ public static partial class GameManager
             return;
         }
         isGameLoaded = true;
+        // The start ends here: the page's play button may start the level as soon as the page takes input.
+        isStarting = false;
         await PageManager.Open<LevelConfigPage>(new LevelConfigPage.Params(CurrentParams));
     }
 
@@ -205,7 +214,7 @@ public static partial class GameManager
         GameDestroyed?.Invoke(CurrentParams);
     }
 
-    /// <summary>Leaves the level under the fader: the board is saved and torn down, the picture released, the parameters cleared.</summary>
+    /// <summary>Leaves the level under the fader: the board is saved and torn down, the parameters cleared and their picture released.</summary>
     public static async GameTask ExitFromGame()
     {
         GameTask fade = Fader.Show();
@@ -217,14 +226,9 @@ public static partial class GameManager
             SaveGame();
             await DestroyGame();
         }
-        if (LevelManager.HasCurrentParams)
-        {
-            LevelParams param = CurrentParams;
-            LevelExit?.Invoke(param);
-            if (param.Sprite != null && !BuiltInLevels.IsBuildInSprite(param.Sprite)) SpriteBundleManager.Unload(param.Sprite, false);
-            CurrentParams = null;
-        }
-        else LevelExit?.Invoke(null);
+        // Clearing the parameters releases their picture, once: a second release would take a hold from another user of the same picture.
+        LevelExit?.Invoke(LevelManager.HasCurrentParams ? CurrentParams : null);
+        CurrentParams = null;
         isGameLoaded = false;
     }
 
@@ -244,6 +248,32 @@ public static partial class GameManager
         DownloadSpriteController.RemovePreviousLevel();
         await DestroyGame();
         await PageManager.Open<LevelCompletePage>(new LevelCompletePage.Params(param));
+    }
+
+    /// <summary>Runs a start path unless one is running.</summary>
+    private static void Start(Func<GameTask> path, string name)
+    {
+        if (RefuseStart(name)) return;
+        isStarting = true;
+        Run(async () =>
+        {
+            try
+            {
+                await path();
+            }
+            finally
+            {
+                isStarting = false;
+            }
+        }, name);
+    }
+
+    /// <summary>True, with a warning, while a level is starting.</summary>
+    public static bool RefuseStart(string request)
+    {
+        if (!isStarting) return false;
+        Debug.LogWarning("[GameManager] " + request + " ignored: a level is already starting.");
+        return true;
     }
 
     /// <summary>Runs one step of the lifecycle; a failure is logged and ends the step.</summary>

@@ -29,10 +29,11 @@ public static class LevelManager
     public static bool HasCurrentParams => currentParams != null;
 
     /// <summary>New parameters for <paramref name="level"/> with the size, rotation and picture switch of the level configuration.</summary>
+    /// <remarks>A stored size outside 3..12 (only a damaged file holds one) is clamped, so no board of another size is cut.</remarks>
     public static LevelParams GetParams(int level)
     {
         var config = DataController.LevelConfigData;
-        return new LevelParams(level, config.PuzzleSize, config.IsRotationEnabled) { IsImageShowed = config.IsImageShowed };
+        return new LevelParams(level, config.PuzzleSize, config.IsRotationEnabled) { IsImageShowed = config.IsImageShowed, Size = config.PuzzleSize };
     }
 
     /// <summary>Starts the saved level of the sequence from the main menu (or the launch going straight into the game).</summary>
@@ -44,6 +45,7 @@ public static class LevelManager
     /// <summary>Plays any catalog level again; the sequence's completion is not checked.</summary>
     public static void ConfigLevelFromCatalog(int levelNumber)
     {
+        if (GameManager.RefuseStart(nameof(ConfigLevelFromCatalog))) return;
         LevelParams param = GetParams(levelNumber);
         SetLaunchType(param, LaunchType.Catalog);
         CurrentParams = param;
@@ -68,6 +70,7 @@ public static class LevelManager
 
     private static void StartSequenceLevel(LaunchType type)
     {
+        if (GameManager.RefuseStart(type == LaunchType.Main ? nameof(StartLevelFromMain) : nameof(StartLevelFromCompleted))) return;
         if (CheckIfAllComplete()) return;
         CurrentParams = null;
         LevelParams param = CurrentParams;

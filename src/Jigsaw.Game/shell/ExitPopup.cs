@@ -1,11 +1,12 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
+using Mirvane.UI;
 
 namespace Jigsaw.Game.Shell;
 
 /// <summary>
-/// The exit question shown when the back key goes down over the main page: yes quits, no hides it. The first
-/// instance is kept across scene changes; a later copy destroys itself.
+/// The exit question shown when the back key goes down over the main page: yes quits through the normal quit path
+/// (which saves), no hides it. The first instance is kept across scene changes; a later copy destroys itself.
 /// </summary>
 public sealed class ExitPopup : Behaviour
 {
@@ -19,17 +20,14 @@ public sealed class ExitPopup : Behaviour
     static ExitPopup() => EngineLoop.RegisterReset(() =>
     {
         instance = null;
-        IsMainPageOpen = NoMainPage;
+        IsMainPageOpen = MainPageOpen;
     });
 
     /// <summary>The live exit question, or null when none was created.</summary>
     public static ExitPopup Instance => instance ? instance : null;
 
-    /// <summary>
-    /// Whether the main page is open; the page registry answers it. Until the main page exists no page answers, so
-    /// the question is never shown.
-    /// </summary>
-    public static Func<bool> IsMainPageOpen { get; set; } = NoMainPage;
+    /// <summary>Whether the main page is open, as the page registry tells; the question shows over no other page.</summary>
+    public static Func<bool> IsMainPageOpen { get; set; } = MainPageOpen;
 
     protected override void Awake()
     {
@@ -44,10 +42,13 @@ public sealed class ExitPopup : Behaviour
         NoBtn?.OnClick.AddListener(Hide);
     }
 
-    /// <summary>Shows the question over the main page, once.</summary>
+    /// <summary>
+    /// Shows the question over the main page, once. Not while a popup or message box is up or a popup is still
+    /// coming or going: the back key is theirs then (it closes them when it comes up).
+    /// </summary>
     public void Show()
     {
-        if (!IsMainPageOpen() || enable) return;
+        if (!IsMainPageOpen() || enable || !BackManager.PageLayerActive || BasePopup.OpenInProgress) return;
         enable = true;
         if (Conteiner) Conteiner.SetActive(true);
     }
@@ -58,5 +59,5 @@ public sealed class ExitPopup : Behaviour
         if (Conteiner) Conteiner.SetActive(false);
     }
 
-    private static bool NoMainPage() => false;
+    private static bool MainPageOpen() => BasePage.IsOpened<MainPage>();
 }

@@ -8,6 +8,9 @@ namespace Jigsaw.Game.Shell;
 public abstract class PagePaths : BasePage
 {
     public const string LoadingPage = "UI/Page/LoadingPage";
+    public const string TermsAndPrivacyPage = "UI/Page/TermsAndPrivacyPage";
+    public const string GdprPage = "UI/Page/GdprPage";
+    public const string GdprPreferencesPage = "UI/Page/GdprPreferencesPage";
     public const string MainPage = "UI/Page/MainPage";
 
     /// <summary>Replaces the page table with a fresh one and names the loading and main pages' templates.</summary>
@@ -15,6 +18,11 @@ public abstract class PagePaths : BasePage
     public static void Initialization()
     {
         TypePath.Clear();
+        TypePath[typeof(Shell.LoadingPage)] = LoadingPage;
+        TypePath[typeof(Shell.TermsAndPrivacyPage)] = TermsAndPrivacyPage;
+        TypePath[typeof(Shell.GdprPage)] = GdprPage;
+        TypePath[typeof(Shell.GdprPreferencesPage)] = GdprPreferencesPage;
+        TypePath[typeof(Shell.MainPage)] = MainPage;
         TypePath[typeof(LevelConfigPage)] = "UI/Page/LevelConfigPage";
         TypePath[typeof(GamePage)] = "UI/Page/GamePage";
         TypePath[typeof(LevelCompletePage)] = "UI/Page/LevelCompletePage";

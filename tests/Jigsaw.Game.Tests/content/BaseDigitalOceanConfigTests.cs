@@ -33,6 +33,7 @@ public sealed class BaseDigitalOceanConfigTests : IDisposable
 
         public override bool TryParse(string value)
         {
+            if (value == null) return false;
             try
             {
                 using var doc = JsonDocument.Parse(value);

@@ -53,6 +53,39 @@ public sealed class ContentStoreSettingsTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.Text.Contains("top-secret-value"));
     }
 
+    [Theory]
+    [InlineData("file", "https://reader:hunter2-pass@store.example")]
+    [InlineData("environment", "http://reader:hunter2-pass@127.0.0.1:9000")]
+    [InlineData("environment", "ftp://reader:hunter2-pass@store.example")]
+    [InlineData("file", "not a url with hunter2-pass@")]
+    public void An_endpoint_with_a_user_name_or_password_is_refused_without_being_logged(string source, string endpoint)
+    {
+        var env = new Hashtable();
+        if (source == "file") File.WriteAllText(SettingsFile, "{\"S3_HOST_ENDPOINT\": \"" + endpoint + "\", \"S3_BUCKET_NAME\": \"b\"}");
+        else env["S3_HOST_ENDPOINT"] = endpoint;
+
+        var settings = ContentStoreSettings.Load(dataDir, env);
+
+        Assert.False(settings.HasRemoteStore);
+        Assert.DoesNotContain("hunter2", settings.ToString());
+        Assert.Single(log.Lines, l => l.Type == LogType.Warning && l.Text.StartsWith("[ContentStore] Ignoring S3_HOST_ENDPOINT: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.Text.Contains("hunter2"));
+    }
+
+    [Theory]
+    [InlineData("s3://bucket@http://user:hunter2@host")]
+    [InlineData("s3://bucket@user:hunter2@host")]
+    [InlineData("s3://user:hunter2@")]
+    public void A_content_option_with_a_password_is_refused_without_repeating_it(string option)
+    {
+        var settings = ContentStoreSettings.ForRemote("https://kept.example", "kept", "", "", false);
+
+        Assert.False(settings.TryApplyContentOption(option, out string error));
+
+        Assert.StartsWith("--content ", error);
+        Assert.DoesNotContain("hunter2", error);
+    }
+
     [Fact]
     public void A_huge_settings_file_is_not_read()
     {

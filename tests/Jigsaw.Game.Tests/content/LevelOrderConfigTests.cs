@@ -125,6 +125,24 @@ public class LevelOrderConfigTests : IDisposable
     }
 
     [Fact]
+    public void A_fetch_that_gives_nothing_is_parsed_and_logged_as_a_null_order_then_retried()
+    {
+        using var folder = new TempFolder();
+        TextService.Store = new LocalFolderObjectStore(folder.Path);
+        var config = new LevelOrderConfig(OrderText(3));
+        var outcomes = new List<bool>();
+        config.Downloaded += outcomes.Add;
+
+        config.DownloadConfig();
+        Assert.True(ContentFixture.StepUntil(() => outcomes.Count > 0));
+
+        Assert.Equal([false], outcomes);
+        var errors = fixture.Log.Lines.Where(l => l.Type == LogType.Error).Select(l => l.Text).ToList();
+        Assert.Equal(["NULL JSON CONFIG ORDER", "Can't parse downloaded value "], errors.Skip(errors.Count - 2));
+        Assert.Equal(3, config.LevelsAmount);
+    }
+
+    [Fact]
     public void Items_with_unsafe_keys_stay_in_the_order_and_are_named_once()
     {
         var order = LevelOrderJson.Parse(OrderText(3));

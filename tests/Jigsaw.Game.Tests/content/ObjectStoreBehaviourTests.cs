@@ -66,6 +66,20 @@ public abstract class ObjectStoreBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void File_download_refuses_an_object_over_the_byte_cap_and_keeps_no_partial_file()
+    {
+        Put("content/levels/huge.jpg", new byte[DigitalOceanSpacesService.MaxDownloadBytes + 1]);
+        string local = Path.Join(Service.NormalAssetBundleDir, "content/levels/huge.jpg");
+        bool? error = null;
+
+        mainThread.Complete(Service.DownloadAssetBundleAsync("content/levels/huge.jpg", local, null, e => error = e, Service.DefaultCancellationToken));
+
+        Assert.True(error);
+        Assert.True(log.Has("### The object is larger than " + DigitalOceanSpacesService.MaxDownloadBytes + " bytes", LogType.Error));
+        Assert.False(File.Exists(local));
+    }
+
+    [Fact]
     public void File_download_writes_the_object_reports_progress_and_creates_missing_folders()
     {
         var body = Pattern(300_000);

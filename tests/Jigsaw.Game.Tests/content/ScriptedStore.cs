@@ -38,7 +38,7 @@ internal sealed class ScriptedStore : IObjectStore
         return Task.FromResult(new StoreObject(new MemoryStream(body), body.Length));
     }
 
-    public async Task DownloadFileAsync(string key, string filePath, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
+    public async Task DownloadFileAsync(string key, string filePath, long maxBytes, Action<DownloadProgressArgs> progress, CancellationToken cancellationToken)
     {
         bool stall;
         lock (gate)
@@ -48,12 +48,13 @@ internal sealed class ScriptedStore : IObjectStore
         }
         if (stall)
         {
-            progress(new DownloadProgressArgs(1, 10));
+            progress?.Invoke(new DownloadProgressArgs(1, 10));
             await Task.Delay(Timeout.Infinite, cancellationToken);
         }
         var body = Take(key);
+        if (body.Length > maxBytes) throw new InvalidDataException("The object is larger than " + maxBytes + " bytes");
         await File.WriteAllBytesAsync(filePath, body, cancellationToken);
-        progress(new DownloadProgressArgs(body.Length, body.Length));
+        progress?.Invoke(new DownloadProgressArgs(body.Length, body.Length));
     }
 
     private byte[] Take(string key)

@@ -98,6 +98,45 @@ public sealed class DataControllerTests : IDisposable
     }
 
     [Fact]
+    public void AGameFileThatCannotBeOpenedIsKeptAndTheOtherFilesAreStillSaved()
+    {
+        Directory.CreateDirectory(data.Folder.Path);
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(data.Folder.File("game.dat")));
+        DataController.LevelConfigData.PuzzleSize = 6;
+        LevelProgressionSavings.Instance.GetSave(2, 3).Init(3, 3);
+
+        DataController.SaveData(false);
+        DataController.SaveData(false);
+
+        Assert.Equal(6, new LevelConfigData().PuzzleSize);
+        Assert.True(LevelProgressionSavings.Instance.Load().Saves.Exists(s => s.Level == 2));
+        Assert.Equal(0, new FileInfo(data.Folder.File("game.dat")).Length);
+        Assert.Single(data.Log.Lines, l => l.Type == LogType.Error && l.Text.StartsWith("[Storage] Cannot read game.dat: ", StringComparison.Ordinal));
+        Assert.Single(data.Log.Lines, l => l.Type == LogType.Error && l.Text.StartsWith("[Storage] Cannot write game.dat: game.dat could not be read (", StringComparison.Ordinal));
+        Assert.False(data.Log.Has(DataController.SavedLog, LogType.Log));
+    }
+
+    [Fact]
+    public void AGameFileThatCannotBeReplacedIsLoggedOnceAndTheOtherFilesAreStillSaved()
+    {
+        Directory.CreateDirectory(Path.Combine(data.Folder.File("game.dat"), "in the way"));
+        LevelProgressionSavings.Instance.GetSave(4, 3).Init(3, 3);
+
+        for (int drop = 0; drop < 3; drop++) DataController.SaveData(false);
+        Directory.Delete(data.Folder.File("game.dat"), recursive: true);
+        DataController.SaveData(false);
+        File.Delete(data.Folder.File("game.dat"));
+        Directory.CreateDirectory(Path.Combine(data.Folder.File("game.dat"), "in the way again"));
+        DataController.SaveData(false);
+
+        Assert.Equal(2, data.Log.Lines.Count(l => l.Type == LogType.Warning && l.Text.StartsWith("[Storage] Save data error: ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(data.Log.Lines, l => l.Type == LogType.Exception);
+        Assert.Equal(1, data.Log.Lines.Count(l => l.Text == DataController.SavedLog));
+        Assert.True(LevelProgressionSavings.Instance.Load().Saves.Exists(s => s.Level == 4));
+    }
+
+    [Fact]
     public void ResetDataClearsTheSettingsStoreAndSavesTheDefaultRecord()
     {
         Prefs.SetInt("GDPR_first", 1);

@@ -53,6 +53,12 @@ public class GameScreensTests : IDisposable
         Assert.Empty(grid);
         Assert.False(boardGrid.IsShown);
         Assert.True(GameController.Instance.background.Color.A > 0f);
+        Bounds frame = GameController.Instance.background.Bounds;
+        var lines = Enumerable.Range(0, boardGrid.Transform.ChildCount).Select(i => boardGrid.Transform.GetChild(i).Position).ToList();
+        Assert.Equal(8, lines.Count);
+        Assert.Equal(frame.Min.X, lines.Min(p => p.X), 3);
+        Assert.Equal(frame.Max.X, lines.Take(4).Max(p => p.X), 3);
+        Assert.Equal(frame.Max.Y, lines.Max(p => p.Y), 3);
 
         int saves = Saves;
         LevelFlowScene.Click(page.toggleGrid);
@@ -236,6 +242,9 @@ public class GameScreensTests : IDisposable
 
         LevelFlowScene.StepUntil(() => BasePopup.IsOpen<RateUsStandIn>(), "the rate-us popup");
         Assert.False(openBeforeComplete);
+        var page = BasePage.GetPage<LevelCompletePage>();
+        Assert.False(page.buttonMoreGames.GameObject.ActiveSelf);
+        Assert.Equal(0f, page.buttonContinue.GetComponent<Jigsaw.Engine.UI.RectTransform>().AnchoredPosition.X);
         Assert.Equal(6, Data.LevelNumber);
         Assert.Equal(6, new GameSaveData().LevelNumber);
     }
@@ -243,6 +252,7 @@ public class GameScreensTests : IDisposable
     [Fact]
     public void With_every_level_done_play_opens_the_all_complete_page_and_starts_nothing()
     {
+        LevelFlowScene.ViewsAt(Jigsaw.Game.Engagement.CrossPromotion.MessageBoxPath, typeof(MoreGamesStandIn));
         Data.LevelNumber = LevelFlowScene.Levels + 1;
         int launches = 0;
         GameManager.LevelLaunchInited += _ => launches++;
@@ -251,6 +261,11 @@ public class GameScreensTests : IDisposable
         LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<AllCompletePage>(), "the all-complete page");
         Assert.Equal(0, launches);
         Assert.False(LevelManager.HasCurrentParams);
+        Assert.True(BasePage.GetPage<AllCompletePage>().buttonMoreGames.GameObject.ActiveSelf);
+        LevelFlowScene.Click(BasePage.GetPage<AllCompletePage>().buttonMoreGames);
+        LevelFlowScene.StepUntil(() => BaseMessageBox.Top is MoreGamesStandIn, "the more-games list");
+        BaseMessageBox.CloseLast();
+        LevelFlowScene.StepUntil(() => BaseMessageBox.IsQueueEmpty && UIManager.IsInputEnabled, "the list closing");
 
         LevelFlowScene.Click(BasePage.GetPage<AllCompletePage>().buttonContinue);
         LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelFlowScene.HomePage>(), "the main page");
@@ -259,4 +274,6 @@ public class GameScreensTests : IDisposable
     public sealed class CatalogStandIn : Page { }
 
     public sealed class RateUsStandIn : Popup { }
+
+    public sealed class MoreGamesStandIn : MessageBox { }
 }

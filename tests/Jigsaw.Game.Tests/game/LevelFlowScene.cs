@@ -22,6 +22,7 @@ internal sealed class LevelFlowScene : IDisposable
     public const int Levels = 8;
 
     private static LevelFlowScene current;
+    private static bool pictureLoading;
     public static readonly List<string> Stacks = new();
 
     public LevelFlowScene()
@@ -34,6 +35,10 @@ internal sealed class LevelFlowScene : IDisposable
             if (type == LogType.Exception) Stacks.Add(text + "\n" + stack);
         };
         HeadlessHost.Step(1, 0f);
+        pictureLoading = false;
+        BeforeGameSpriteLoader.LoadingStarted += () => pictureLoading = true;
+        BeforeGameSpriteLoader.LoadingCompleted += () => pictureLoading = false;
+        BeforeGameSpriteLoader.Cancelled += () => pictureLoading = false;
         DataController.AttachBridge();
         FrameworkResources.Register();
         PagePaths.Initialization();
@@ -83,9 +88,18 @@ internal sealed class LevelFlowScene : IDisposable
         return fresh.Cache.GetValueOrDefault(level);
     }
 
+    /// <summary>
+    /// Steps frames until the condition holds. While a level picture loads, each frame also leaves the store's worker
+    /// a millisecond, so that the loader's 3 seconds (on the fake clock) are not over before a transfer could end.
+    /// </summary>
     public static void StepUntil(Func<bool> condition, string what, int frames = 1200)
     {
-        if (HeadlessHost.StepUntil(condition, frames)) return;
+        for (int i = 0; i < frames && !condition(); i++)
+        {
+            HeadlessHost.Step();
+            if (pictureLoading) Thread.Sleep(1);
+        }
+        if (condition()) return;
         var log = current?.Log.Lines.TakeLast(12).Select(l => l.Type + ": " + l.Text) ?? [];
         throw new Xunit.Sdk.XunitException(what + " did not happen; the log ends:\n" + string.Join("\n", log) + string.Join("\n", Stacks));
     }
@@ -135,7 +149,8 @@ internal sealed class LevelFlowScene : IDisposable
     public static void ViewsAt(string path, Type type)
     {
         if (typeof(BasePage).IsAssignableFrom(type)) BasePage.TypePath[type] = path;
-        else BasePopup.TypePath[type] = path;
+        else if (typeof(BasePopup).IsAssignableFrom(type)) BasePopup.TypePath[type] = path;
+        else BaseMessageBox.TypePath[type] = path;
         Resources.RegisterTemplate(path, () =>
         {
             var image = UIObject.Create<Image>(type.Name);

@@ -114,6 +114,73 @@ public class LevelLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_second_play_or_continue_while_a_level_starts_builds_no_second_board()
+    {
+        Data.LevelNumber = 4;
+        int launches = 0, started = 0;
+        GameManager.LevelLaunchInited += _ => launches++;
+        GameManager.GameStarted += _ => started++;
+        LevelManager.ConfigLevelFromCatalog(4);
+        LevelManager.StartLevelFromMain();
+        LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelConfigPage>(), "the configuration page");
+
+        GameManager.StartLevel();
+        GameManager.StartLevel();
+        LevelFlowScene.StepUntil(() => started > 0, "the game start");
+        HeadlessHost.Step(30);
+
+        Assert.Equal((1, 1), (launches, started));
+        Assert.Single(Jigsaw.Engine.Object.FindObjectsOfType<RuntimePuzzleGenerator>());
+        Assert.True(scene.Log.HasStarting("[GameManager] StartLevel ignored", LogType.Warning));
+        Assert.True(scene.Log.HasStarting("[GameManager] StartLevelFromMain ignored", LogType.Warning));
+
+        LevelFlowScene.PlacePieces();
+        LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelCompletePage>(), "the level-complete page");
+        var next = BasePage.GetPage<LevelCompletePage>().buttonContinue;
+        next.OnClick.Invoke();
+        next.OnClick.Invoke();
+        LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelConfigPage>(), "the next configuration page");
+        HeadlessHost.Step(30);
+        Assert.Equal(2, launches);
+    }
+
+    [Fact]
+    public void Leaving_a_downloaded_level_releases_its_picture_once()
+    {
+        Data.LevelNumber = 5;
+        StartFromCatalogAndPlay(5);
+        string path = DownloadSpriteController.GetLevelStoragePath(5);
+        Sprite picture = LevelManager.CurrentParams.Sprite;
+        Assert.Equal(1, SpriteBundleManager.RefsToBundle(path));
+        Assert.Same(picture, SpriteBundleManager.LoadSprite(path).Bundle);
+
+        LevelFlowScene.GoHomeThroughPause();
+
+        Assert.Equal(1, SpriteBundleManager.RefsToBundle(path));
+        Assert.True(picture);
+    }
+
+    [Fact]
+    public void A_level_saved_at_another_size_resumes_at_its_saved_size_with_its_pieces()
+    {
+        Data.LevelNumber = 4;
+        StartFromCatalogAndPlay(4, size: 3);
+        LevelFlowScene.PlacePieces(5);
+        LevelFlowScene.GoHomeThroughPause();
+        DataController.LevelConfigData.PuzzleSize = 6;
+
+        LevelManager.StartLevelFromMain();
+        LevelFlowScene.StepUntil(() => LevelFlowScene.Playing, "the resumed board");
+
+        Assert.Equal(9, LevelFlowScene.Board.pieces.Length);
+        Assert.Equal(5, LevelFlowScene.PlacedPieces);
+        Assert.Equal(3, LevelManager.CurrentParams.Size);
+        LevelFlowScene.PlacePieces(1);
+        GameController.SaveGame();
+        Assert.Equal(9, scene.SavedOnDisk(4).Pieces.Length);
+    }
+
+    [Fact]
     public void A_win_is_raised_once_clears_the_progress_and_opens_level_complete_after_the_scene_is_gone()
     {
         Data.LevelNumber = 4;

@@ -27,6 +27,16 @@ public class LevelManagerTests : IDisposable
         Assert.False(LevelManager.NeedRemovePrevious(first));
     }
 
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(40, 12)]
+    [InlineData(9, 9)]
+    public void A_stored_size_outside_the_board_sizes_is_clamped(int stored, int size)
+    {
+        DataController.LevelConfigData.PuzzleSize = stored;
+        Assert.Equal(size, LevelManager.GetParams(2).size);
+    }
+
     [Fact]
     public void Replacing_the_parameters_releases_the_downloaded_picture_they_held_and_never_a_built_in_one()
     {

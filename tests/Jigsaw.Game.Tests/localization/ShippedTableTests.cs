@@ -89,7 +89,7 @@ public sealed class ShippedTableTests : IDisposable
 
         Assert.Equal(TableKeys.OrderBy(k => k, StringComparer.Ordinal), constants.Keys.OrderBy(k => k, StringComparer.Ordinal));
         Assert.All(constants, c => Assert.Equal(c.Key, c.Value));
-        Assert.Equal(71, constants.Count);
+        Assert.Equal(72, constants.Count);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class ShippedTableTests : IDisposable
             Keys.label_settings, Keys.label_pause, Keys.label_welcome, Keys.label_levels, Keys.label_catalog_sort, Keys.label_catalog_complete,
             Keys.label_catalog_uncomplete, Keys.label_levelCompleted, Keys.label_progressReset, Keys.label_numberOfDetails,
             Keys.label_jigsawRotation,
-            Keys.game_level, Keys.text_allLevelsComplete, Keys.text_exit_game, Keys.text_no, Keys.tutorial_game_rotation,
+            Keys.game_level, Keys.text_allLevelsComplete, Keys.text_exit_game, Keys.text_no, Keys.text_yes, Keys.tutorial_game_rotation,
             Keys.settings_music_on, Keys.settings_music_off, Keys.settings_sounds_on, Keys.settings_sounds_off, Keys.settings_vibro_on,
             Keys.settings_vibro_off,
             Keys.privacy_pleaseReadAndAccept, Keys.privacy_PersonalizeYourExperience, Keys.privacy_WeUseSpecificAdNetworks,
@@ -117,7 +117,7 @@ public sealed class ShippedTableTests : IDisposable
         };
         var promoted = TableKeys.Where(k => k.StartsWith("crosspromo_", StringComparison.Ordinal) && k != Keys.crosspromo_label_moreGames).ToList();
 
-        Assert.Equal(61, named.Distinct().Count());
+        Assert.Equal(62, named.Distinct().Count());
         Assert.All(named, k => Assert.True(document.ContainsKey(k), k));
         Assert.Equal(5, promoted.Count(k => k.EndsWith("_name", StringComparison.Ordinal)));
         Assert.All(promoted.Where(k => k.EndsWith("_name", StringComparison.Ordinal)),

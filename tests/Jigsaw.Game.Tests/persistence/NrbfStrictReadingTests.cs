@@ -7,7 +7,10 @@ using Xunit;
 #pragma warning disable CS0649
 namespace Jigsaw.Game.Tests.Persistence;
 
-/// <summary>Valid MS-NRBF streams (written by the real formatter) that are not our records are refused with a clear message.</summary>
+/// <summary>
+/// Valid MS-NRBF streams (written by the real formatter) that are not our records are refused with a clear message;
+/// other member sets of our classes read as the formatter reads them: unknown members skipped, missing ones defaulted.
+/// </summary>
 public sealed class NrbfStrictReadingTests : IDisposable
 {
     private readonly TempDataFolder folder = new();
@@ -16,31 +19,49 @@ public sealed class NrbfStrictReadingTests : IDisposable
 
     public static TheoryData<string, object, string> Refused() => new()
     {
-        { "extra member", new GameWithExtra(), "Unexpected member 'Extra' in GameSaveData+Model." },
-        { "missing member", new GameMissingOne(), "GameSaveData+Model has 6 members, expected 7." },
         { "wrong member type", new GameWithFloatLevel(), "Specified member 'LevelNumber' was not of the expected type." },
         { "another class in a member", new BundleOfConfig { GameData = new Config() }, "Expected GameSaveData+Model, found LevelConfigData+Model." },
         { "array of objects", BundleOf(new LevelWithObjectPieces { Pieces = [new Piece()] }), "Expected LevelPieceSave[], found System.Object[]." },
         { "null piece", BundleOf(new Level { Pieces = [new Piece(), null] }), "Null item in Pieces." },
         { "array for a list", new BundleOfArray { LevelSaves = new ProgressAsArray { Saves = [] } }, "Specified member 'Saves' was not of the expected type." },
-        { "second metadata of a class", BundleOf(new Level(), new LevelWithExtra()), "Unexpected member 'Extra' in LevelSave." },
     };
+
+    [Fact]
+    public void MembersTheRecordDoesNotKnowAreSkippedAndMissingOnesKeepTheirDefaults()
+    {
+        GameSaveData.Model extra = NrbfBytes.Decode(Serialize(new GameWithExtra { LevelNumber = 8, Extra = 5, IsRotationTutorialPassed = true }), new GameSaveData.Model());
+        GameSaveData.Model missing = NrbfBytes.Decode(Serialize(new GameMissingOne { LevelNumber = 9, BonusHintCount = 4 }), new GameSaveData.Model());
+        GameSave twoLayouts = NrbfBytes.Decode(
+            Serialize(BundleOf(new Level { Level = 3, Pieces = [] }, new LevelWithExtra { Level = 4, Extra = 1, Pieces = [new Piece { IsInPlace = true }] })),
+            new GameSave());
+
+        Assert.Empty(folder.Warnings);
+        Assert.Equal((8, true), (extra.LevelNumber, extra.IsRotationTutorialPassed));
+        Assert.Equal((9, 4), (missing.LevelNumber, missing.BonusHintCount));
+        Assert.True(missing.IsVibro, "a member the stream lacks keeps the constructor's default");
+        Assert.Equal([3, 4], twoLayouts.LevelSaves.Saves.Select(s => s.Level));
+        Assert.True(twoLayouts.LevelSaves.Saves[1].Pieces.Single().IsInPlace);
+    }
 
     [Theory]
     [MemberData(nameof(Refused))]
     public void AStreamThatIsNotOurRecordIsRefused(string kind, object graph, string message)
     {
-        var stream = new MemoryStream();
-        new BinaryFormatter { Binder = new RenamingBinder() }.Serialize(stream, graph);
-
-        bool gameRecord = graph is GameWithExtra or GameMissingOne or GameWithFloatLevel;
+        bool gameRecord = graph is GameWithFloatLevel;
         object fallback = gameRecord ? new GameSaveData.Model() : new GameSave();
         object read = gameRecord
-            ? NrbfBytes.Decode(stream.ToArray(), (GameSaveData.Model)fallback)
-            : NrbfBytes.Decode(stream.ToArray(), (GameSave)fallback);
+            ? NrbfBytes.Decode(Serialize(graph), (GameSaveData.Model)fallback)
+            : NrbfBytes.Decode(Serialize(graph), (GameSave)fallback);
 
         Assert.True(ReferenceEquals(fallback, read), kind + " gives the defaults");
         Assert.Equal("[Storage] Load data error: " + message, Assert.Single(folder.Warnings));
+    }
+
+    private static byte[] Serialize(object graph)
+    {
+        var stream = new MemoryStream();
+        new BinaryFormatter { Binder = new RenamingBinder() }.Serialize(stream, graph);
+        return stream.ToArray();
     }
 
     private static Bundle BundleOf(params LevelBase[] levels) =>
@@ -93,7 +114,7 @@ public sealed class NrbfStrictReadingTests : IDisposable
         public int LevelNumber = 1;
         public bool IsSounds, IsMusic;
         public int BonusFreezeCount, BonusHintCount;
-        public bool IsVibro;
+        public bool IsRotationTutorialPassed;
     }
 
     [Serializable]

@@ -45,7 +45,7 @@ public sealed class StorageTests : IDisposable
             { "empty", [] },
             { "garbage", "not a save file at all"u8.ToArray() },
             { "truncated", valid[..(valid.Length / 2)] },
-            { "no end record", valid[..^1] },
+            { "cut inside the last record", valid[..^2] },
             { "extended", [.. valid, 0x0B] },
             { "another record", NrbfBytes.Encode(SampleRecords.Config()) },
         };
@@ -53,7 +53,7 @@ public sealed class StorageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void UnreadableFileLogsTheErrorGivesTheDefaultsAndStaysOnDisk(string kind, byte[] contents)
+    public void UnreadableFileLogsTheErrorGivesTheDefaultsAndIsMovedAsideWhole(string kind, byte[] contents)
     {
         Directory.CreateDirectory(folder.Path);
         File.WriteAllBytes(folder.File("game.dat"), contents);
@@ -62,10 +62,32 @@ public sealed class StorageTests : IDisposable
         GameSaveData.Model loaded = Storage.Load("game.dat", fallback);
 
         Assert.Same(fallback, loaded);
-        string warning = Assert.Single(folder.Warnings);
-        Assert.StartsWith(LoadError, warning);
-        Assert.True(warning.Length > LoadError.Length, kind + " logs the error's message");
-        Assert.Equal(contents, File.ReadAllBytes(folder.File("game.dat")));
+        Assert.Equal(2, folder.Warnings.Count);
+        Assert.StartsWith(LoadError, folder.Warnings[0]);
+        Assert.True(folder.Warnings[0].Length > LoadError.Length, kind + " logs the error's message");
+        string copy = Assert.Single(folder.Files());
+        Assert.Matches(@"/game\.dat\.corrupt-\d{8}T\d{9}Z$", copy);
+        Assert.Equal("[Storage] Unreadable file moved to " + copy, folder.Warnings[1]);
+        Assert.Equal(contents, File.ReadAllBytes(copy));
+    }
+
+    [Fact]
+    public void OnlyTheNewestUnreadableCopiesAreKeptAndASaveWritesBesideThem()
+    {
+        Directory.CreateDirectory(folder.Path);
+        for (int i = 0; i < Storage.CorruptCopiesKept + 2; i++)
+        {
+            File.WriteAllBytes(folder.File("game.dat"), [(byte)i]);
+            Storage.Load("game.dat", new GameSaveData.Model());
+            Thread.Sleep(2);
+        }
+
+        Assert.True(Storage.Save(SampleRecords.Game(), "game.dat"));
+
+        string[] copies = [.. folder.Files().Where(f => f.Contains(Storage.CorruptSuffix)).Order(StringComparer.Ordinal)];
+        Assert.Equal(Storage.CorruptCopiesKept, copies.Length);
+        Assert.Equal([2, 3, 4], copies.Select(c => File.ReadAllBytes(c).Single()));
+        Assert.Equal(17, Storage.Load("game.dat", new GameSaveData.Model()).LevelNumber);
     }
 
     [Fact]
@@ -76,7 +98,7 @@ public sealed class StorageTests : IDisposable
 
         Storage.Load("game.dat", new GameSaveData.Model());
 
-        Assert.Equal(LoadError + "Expected GameSaveData+Model, found LevelConfigData+Model.", Assert.Single(folder.Warnings));
+        Assert.Equal(LoadError + "Expected GameSaveData+Model, found LevelConfigData+Model.", folder.Warnings[0]);
     }
 
     [Fact]

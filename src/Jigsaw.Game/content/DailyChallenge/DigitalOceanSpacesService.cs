@@ -40,7 +40,7 @@ public static class DigitalOceanSpacesService
         }
         catch (Exception e)
         {
-            Debug.LogError(e.Message);
+            Debug.LogError(LogText.Escape(e.Message));
         }
         await MainThreadHandOver.Run(() => completion?.Invoke(text)).ConfigureAwait(false);
     }

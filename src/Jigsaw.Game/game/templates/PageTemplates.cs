@@ -138,7 +138,7 @@ public static class PageTemplates
         page.animator = card.GameObject.AddComponent<ScaleAnimator>();
         var text = Label(card, Keys.text_allLevelsComplete, 30, Ink, FontStyle.Bold);
         Place(text.RectTransform, 0f, 70f, 600f, 150f);
-        page.buttonMoreGames = TextButton(card, "More games", Keys.crosspromo_label_moreGames, Card, -150f, -110f, 260f, 68f);
+        page.buttonMoreGames = TextButton(card, "More games", Keys.crosspromo_label_moreGames, Background, -150f, -110f, 260f, 68f);
         page.buttonContinue = TextButton(card, "Continue", Keys.button_continue, Accent, 150f, -110f, 260f, 68f);
         return root.GameObject;
     }

@@ -11,10 +11,19 @@ public class AllCompletePage : Page
     public Button buttonContinue;
     public bool needOpenRateUs;
 
+    private float pairedX;
+
     public override void OnCreate()
     {
         buttonMoreGames?.OnClick.AddListener(CrossPromotion.OpenMoreGames);
+        pairedX = buttonContinue.GetComponent<Jigsaw.Engine.UI.RectTransform>().AnchoredPosition.X;
         buttonContinue.OnClick.AddListener(MenuPages.OpenMain);
+    }
+
+    protected override void OnOpenStart(ViewParam viewParam)
+    {
+        base.OnOpenStart(viewParam);
+        MoreGamesButton.Arrange(buttonMoreGames, buttonContinue, pairedX);
     }
 
     protected override void OnOpenComplete()

@@ -15,6 +15,8 @@ public class LevelCompletePage : Page<LevelCompletePage.Params>
     public Image image;
     public bool needOpenRateUs;
 
+    private float pairedX;
+
     public sealed class Params : ViewParam
     {
         public readonly LevelParams LevelParams;
@@ -25,12 +27,14 @@ public class LevelCompletePage : Page<LevelCompletePage.Params>
     public override void OnCreate()
     {
         buttonMoreGames?.OnClick.AddListener(CrossPromotion.OpenMoreGames);
+        pairedX = buttonContinue.GetComponent<Jigsaw.Engine.UI.RectTransform>().AnchoredPosition.X;
         buttonContinue.OnClick.AddListener(() => Continue().Forget());
     }
 
     protected override void OnOpenStart(ViewParam viewParam)
     {
         base.OnOpenStart(viewParam);
+        MoreGamesButton.Arrange(buttonMoreGames, buttonContinue, pairedX);
         LevelParams level = Param.LevelParams;
         if (level.LevelNumber == DataController.Data.LevelNumber)
         {

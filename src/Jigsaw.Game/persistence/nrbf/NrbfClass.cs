@@ -4,7 +4,8 @@ namespace Jigsaw.Game.Persistence.Nrbf;
 
 /// <summary>
 /// The stream layout of a record class, declared once field by field; the order of declaration is the order in the
-/// stream. The writer and the reader both follow it, so a field cannot be written and read differently.
+/// stream. The writer and the reader both follow it, so a field cannot be written and read differently. A field
+/// the stream lacks keeps the value the record's constructor gave it.
 /// </summary>
 public sealed class NrbfClass<T> : NrbfClassInfo where T : class
 {
@@ -57,7 +58,10 @@ public sealed class NrbfClass<T> : NrbfClassInfo where T : class
     private NrbfClass<T> Add(NrbfMemberInfo member, Action<T, NrbfWriter> write, Action<T, ClassRecord, NrbfReader> read)
     {
         AddMember(member);
-        fields.Add(new NrbfField<T>(member, write, read));
+        fields.Add(new NrbfField<T>(member, write, (o, r, reader) =>
+        {
+            if (r.HasMember(member.Name)) read(o, r, reader);
+        }));
         return this;
     }
 }

@@ -1,5 +1,3 @@
-using System.Formats.Nrbf;
-
 namespace Jigsaw.Game.Persistence.Nrbf;
 
 /// <summary>The metadata of a serialized class: its name and its members in stream order.</summary>
@@ -23,18 +21,4 @@ public class NrbfClassInfo
     internal IReadOnlyList<NrbfMemberInfo> Members => members;
 
     private protected void AddMember(NrbfMemberInfo member) => members.Add(member);
-
-    /// <summary>Accepts only a record with exactly our members, by name.</summary>
-    internal void CheckMembers(ClassRecord record)
-    {
-        int count = 0;
-        foreach (string name in record.MemberNames)
-        {
-            if (!members.Exists(m => m.Name == name))
-                throw new InvalidDataException($"Unexpected member '{name}' in {Name}.");
-            count++;
-        }
-        if (count != members.Count)
-            throw new InvalidDataException($"{Name} has {count} members, expected {members.Count}.");
-    }
 }

@@ -5,8 +5,11 @@ namespace Jigsaw.Game.Persistence.Nrbf;
 
 /// <summary>
 /// Reads an MS-NRBF stream with <see cref="NrbfDecoder"/> and maps its records into our record classes by class
-/// name. Only the class each place expects is accepted, with exactly its members and their types; anything else
-/// fails with an <see cref="InvalidDataException"/> or the decoder's own error. No type is ever resolved from a name.
+/// name, as tolerantly as the runtime's formatter that wrote such files: members a class does not know are skipped,
+/// members the stream lacks keep the record's defaults, and a stream whose root object is complete is read even when
+/// its end record is missing. Only the class each place expects is accepted and every member read must have its
+/// type; anything else fails with an <see cref="InvalidDataException"/> or the decoder's own error. No type is ever
+/// resolved from a name.
 /// </summary>
 internal sealed class NrbfReader
 {
@@ -15,8 +18,6 @@ internal sealed class NrbfReader
 
     private readonly Dictionary<SerializationRecord, object> mapped = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Member sets already checked; records that share their class metadata share one member-name collection.</summary>
-    private readonly HashSet<(NrbfClassInfo, IEnumerable<string>)> checkedMembers = [];
     private long elementBudget;
 
     private NrbfReader(long elementBudget) => this.elementBudget = elementBudget;
@@ -24,11 +25,37 @@ internal sealed class NrbfReader
     /// <summary>Reads one complete stream whose root is a <typeparamref name="T"/>; the stream must be seekable.</summary>
     internal static T Read<T>(Stream stream) where T : class, INrbfRecord<T>, new()
     {
-        var reader = new NrbfReader(MinimumElementBudget + 8 * (stream.Length - stream.Position));
-        SerializationRecord root = NrbfDecoder.Decode(stream, leaveOpen: true);
+        long start = stream.Position;
+        var reader = new NrbfReader(MinimumElementBudget + 8 * (stream.Length - start));
+        SerializationRecord root;
+        try
+        {
+            root = NrbfDecoder.Decode(stream, leaveOpen: true);
+        }
+        catch (EndOfStreamException)
+        {
+            root = DecodeWithEndRecord(stream, start);
+        }
         if (stream.Position != stream.Length)
             throw new InvalidDataException("Unexpected data after the end of the stream.");
         return reader.Object<T>(AsClass(root, T.Layout.Name));
+    }
+
+    /// <summary>
+    /// Decodes the stream again from <paramref name="start"/> with an end record appended: it succeeds only when
+    /// every record before the end was complete, so a stream cut inside a record still fails.
+    /// </summary>
+    private static SerializationRecord DecodeWithEndRecord(Stream stream, long start)
+    {
+        var completed = new MemoryStream((int)(stream.Length - start + 1));
+        stream.Position = start;
+        stream.CopyTo(completed);
+        completed.WriteByte((byte)SerializationRecordType.MessageEnd);
+        completed.Position = 0;
+        SerializationRecord root = NrbfDecoder.Decode(completed, leaveOpen: true);
+        if (completed.Position != completed.Length)
+            throw new InvalidDataException("Unexpected data after the end of the stream.");
+        return root;
     }
 
     public T Object<T>(ClassRecord owner, string member) where T : class, INrbfRecord<T>, new() =>
@@ -57,9 +84,9 @@ internal sealed class NrbfReader
             || name.GetGenericArguments() is not [var argument]
             || argument.FullName != T.Layout.Name)
             throw Unexpected(info.Name, record);
-        CheckMembers(info, record);
+        if (!record.HasMember("_size") || !record.HasMember("_items"))
+            throw new InvalidDataException($"{member} is not a complete list.");
         int size = record.GetInt32("_size");
-        record.GetInt32("_version");
         ArrayRecord items = record.GetArrayRecord("_items") ?? throw new InvalidDataException($"{member} has no items.");
         SerializationRecord[] elements = Elements(items, T.Layout.Name);
         if (size < 0 || size > elements.Length)
@@ -75,17 +102,11 @@ internal sealed class NrbfReader
         NrbfClass<T> layout = T.Layout;
         if (mapped.TryGetValue(record, out object known)) return known as T ?? throw Unexpected(layout.Name, record);
         if (record.TypeName.FullName != layout.Name) throw Unexpected(layout.Name, record);
-        CheckMembers(layout, record);
         var value = new T();
         mapped.Add(record, value);
         foreach (NrbfField<T> field in layout.Fields) field.Read(value, record, this);
         layout.Loaded(value);
         return value;
-    }
-
-    private void CheckMembers(NrbfClassInfo info, ClassRecord record)
-    {
-        if (checkedMembers.Add((info, record.MemberNames))) info.CheckMembers(record);
     }
 
     private T Item<T>(SerializationRecord element, string member) where T : class, INrbfRecord<T>, new() =>

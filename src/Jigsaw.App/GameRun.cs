@@ -1,0 +1,32 @@
+using Jigsaw.Engine;
+using Jigsaw.Game.Shell;
+
+namespace Jigsaw.App;
+
+/// <summary>The game itself, what runs without --demo: the logo, the splash, the first-run pages, the main page.</summary>
+public sealed class GameRun : IDemo
+{
+    public const string RunName = "game";
+
+    public string Name => RunName;
+    public string Description => "the game: logo, splash, first-run pages, main page (what runs without --demo)";
+
+    public IReadOnlyList<DemoOption> Options { get; } =
+    [
+        new("--screens", true, "DIR  save DIR/NAME-K.png each time a page, popup or message box has opened (window mode)"),
+        new("--autoplay", false, "solve each board that starts through the pointer, then hand the mouse back"),
+    ];
+
+    public void Build(DemoArguments arguments)
+    {
+        var screens = arguments.Get("--screens");
+        if (screens != null)
+        {
+            Directory.CreateDirectory(screens);
+            var recorder = new GameObject(nameof(ScreenRecorder)).AddComponent<ScreenRecorder>();
+            recorder.Folder = screens;
+        }
+        if (arguments.Has("--autoplay")) new GameObject(nameof(BoardAutoplay)).AddComponent<BoardAutoplay>();
+        GameScenes.Start();
+    }
+}

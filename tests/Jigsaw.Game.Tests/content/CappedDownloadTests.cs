@@ -1,0 +1,69 @@
+using Jigsaw.Game.Content;
+using Xunit;
+
+namespace Jigsaw.Game.Tests.Content;
+
+/// <summary>The byte cap holds while a body streams, whether or not the store declared its length.</summary>
+public sealed class CappedDownloadTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public async Task AnUndeclaredEndlessBodyIsCutOffAtTheCap()
+    {
+        var body = new EndlessStream();
+        string file = folder.File("picture.jpg");
+
+        var e = await Assert.ThrowsAsync<InvalidDataException>(() =>
+            CappedDownload.ToFileAsync(new StoreObject(body, -1), file, 1_000_000, null, CancellationToken.None));
+
+        Assert.Equal("The object is larger than 1000000 bytes", e.Message);
+        Assert.InRange(body.Served, 1_000_001, 1_000_000 + 64 * 1024);
+        Assert.InRange(new FileInfo(file).Length, 0, 1_000_000);
+    }
+
+    [Fact]
+    public async Task ADeclaredLengthOverTheCapIsRefusedBeforeReading()
+    {
+        var body = new EndlessStream();
+
+        await Assert.ThrowsAsync<InvalidDataException>(() =>
+            CappedDownload.ToFileAsync(new StoreObject(body, 1_000_001), folder.File("picture.jpg"), 1_000_000, null, CancellationToken.None));
+
+        Assert.Equal(0, body.Served);
+        Assert.False(File.Exists(folder.File("picture.jpg")));
+    }
+
+    [Fact]
+    public async Task ABodyShorterThanDeclaredFails()
+    {
+        var e = await Assert.ThrowsAsync<IOException>(() =>
+            CappedDownload.ToFileAsync(new StoreObject(new MemoryStream(new byte[10]), 12), folder.File("p.jpg"), 100, null, CancellationToken.None));
+
+        Assert.Equal("Received 10 of 12 bytes", e.Message);
+    }
+
+    /// <summary>Zeros without end, counting what was read.</summary>
+    private sealed class EndlessStream : Stream
+    {
+        public long Served { get; private set; }
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => Served; set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            Array.Clear(buffer, offset, count);
+            Served += count;
+            return count;
+        }
+    }
+}
