@@ -95,7 +95,7 @@ public class GameSmokeTests
     }
 
     /// <summary>The shipped content with the main screen not skipped, so a first start ends on the main page.</summary>
-    private static string ContentWithoutShortcut(string root)
+    internal static string ContentWithoutShortcut(string root)
     {
         var source = Path.Combine(Path.GetDirectoryName(JigsawApp.AppPath)!, "resources", "content");
         var target = Path.Combine(root, "content");
@@ -118,7 +118,7 @@ public class GameSmokeTests
         return true;
     }
 
-    private static void AssertNear((int r, int g, int b) expected, (int r, int g, int b) actual)
+    internal static void AssertNear((int r, int g, int b) expected, (int r, int g, int b) actual)
     {
         Assert.True(Math.Abs(expected.r - actual.r) <= 12 && Math.Abs(expected.g - actual.g) <= 12 && Math.Abs(expected.b - actual.b) <= 12,
             $"expected about {expected}, saw {actual}");

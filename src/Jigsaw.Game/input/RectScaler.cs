@@ -132,6 +132,37 @@ public partial class RectScaler : Behaviour
         ComputeCameraBoundaries();
     }
 
+    /// <summary>
+    /// Makes <paramref name="frame"/> a zoomable window onto <paramref name="picture"/> (a child of it): the frame
+    /// clips the picture and takes the gestures (a transparent hit area unless it has a graphic).
+    /// </summary>
+    public static RectScaler AddTo(RectTransform frame, RectTransform picture)
+    {
+        var go = frame.GameObject;
+        if (go.GetComponent<Graphic>() == null) go.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        if (go.GetComponent<RectMask2D>() == null) go.AddComponent<RectMask2D>();
+        var area = go.GetComponent<TouchArea>() ?? go.AddComponent<TouchArea>();
+        var gestures = go.GetComponent<TouchInputController>() ?? go.AddComponent<TouchInputController>();
+        gestures.TouchArea = area;
+        var scaler = go.AddComponent<RectScaler>();
+        scaler.rootContainer = frame;
+        scaler.target = picture;
+        scaler.CaptureInitRect();
+        return scaler;
+    }
+
+    /// <summary>At once back to scale 1 at the origin, with the glide stopped, for a picture of a new size: the bounds follow the target's rectangle now.</summary>
+    public void ResetView()
+    {
+        resetTween?.Kill();
+        cameraScrollVelocity = Vector3.Zero;
+        IsDrag = IsPinch = false;
+        SetScaleFrom(1f, Vector2.Zero);
+        Position = Vector3.Zero;
+        if (target) target.LocalPosition = Vector3.Zero;
+        CaptureInitRect();
+    }
+
     /// <summary>Animates back to scale 1 at the origin over time seconds (quadratic-in), then calls complete a frame later.</summary>
     public void DoReset(float time, Action complete)
     {

@@ -24,13 +24,8 @@ public sealed class RectScalerTests : InputTest
         root.SizeDelta = new Vector2(800f, 600f);
         target = UIObject.Create("Picture", root.Transform).GetComponent<RectTransform>();
         target.SizeDelta = new Vector2(800f, 600f);
-        var area = root.GameObject.AddComponent<TouchArea>();
-        area.HoverCount = 1;
-        var gestures = root.GameObject.AddComponent<TouchInputController>();
-        gestures.TouchArea = area;
-        scaler = root.GameObject.AddComponent<RectScaler>();
-        scaler.rootContainer = root;
-        scaler.target = target;
+        scaler = RectScaler.AddTo(root, target);
+        scaler.GetComponent<TouchArea>().HoverCount = 1;
         Step();
     }
 
@@ -199,6 +194,19 @@ public sealed class RectScalerTests : InputTest
         Step();
         Lift(0);
         return lost;
+    }
+
+    [Fact]
+    public void ResetView_takes_a_new_picture_size_for_the_bounds()
+    {
+        ZoomWithWheel(8, Centre + new Vector2(200f, 100f));
+        target.SizeDelta = new Vector2(400f, 600f);
+
+        scaler.ResetView();
+        Assert.Equal((1f, Vector3.Zero), (scaler.Scale, target.LocalPosition));
+        ZoomWithWheel(8, Centre);
+
+        Assert.Equal(new Vector2(200f, 300f), scaler.CameraPositionMax);
     }
 
     [Fact]
