@@ -9,7 +9,7 @@ namespace Jigsaw.Smoke.Tests;
 /// </summary>
 public class GameSmokeTests
 {
-    private const string Helpers =
+    internal const string Helpers =
         "w() { i=0; while [ ! -f \"$SCREENS/$1.png\" ] && [ $i -lt 150 ]; do sleep 0.1; i=$((i+1)); done; sleep 0.4; }\n" +
         "c() { xdotool mousemove $1 $2 sleep 0.1 mousedown 1 sleep 0.08 mouseup 1; }\n" +
         "dotnet \"$0\" \"$@\" & app=$!\n";

@@ -5,11 +5,6 @@ namespace Jigsaw.Smoke.Tests;
 /// <summary>The more-games list opened by a player from the settings popup and from the level-complete page.</summary>
 public class MoreGamesSmokeTests
 {
-    private const string Helpers =
-        "w() { i=0; while [ ! -f \"$SCREENS/$1.png\" ] && [ $i -lt 200 ]; do sleep 0.1; i=$((i+1)); done; sleep 0.4; }\n" +
-        "c() { xdotool mousemove $1 $2 sleep 0.1 mousedown 1 sleep 0.08 mouseup 1; }\n" +
-        "dotnet \"$0\" \"$@\" & app=$!\n";
-
     private static readonly (int r, int g, int b) Accent = (44, 148, 140);
 
     /// <summary>Screen point (from the top-left) inside the first row's icon tile, clear of its sign.</summary>
@@ -25,7 +20,7 @@ public class MoreGamesSmokeTests
         File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"Ints\": { \"GDPR_first\": 1 }, \"Floats\": {}, \"Strings\": {} }");
         var content = GameSmokeTests.ContentWithoutShortcut(root);
 
-        var run = JigsawApp.RunWindowScript(Helpers +
+        var run = JigsawApp.RunWindowScript(GameSmokeTests.Helpers +
             "w MainPage-1; c 875 580\n" +
             "w SettingsPopup-1; c 500 550\n" +
             "w MoreGamesMessageBox-1; xdotool key Escape\n" +

@@ -41,14 +41,6 @@ public sealed class CrossPromotionTests : IDisposable
         ViewsScene.StepUntil(() => BaseMessageBox.IsQueueEmpty && box.itemViewList.Count == 0, "the box's close");
     }
 
-    private static void Click(Component control)
-    {
-        var corners = new Vector3[4];
-        control.GetComponent<RectTransform>().GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) * 0.5f;
-        UIScene.Click(new Vector2(centre.X, centre.Y));
-    }
-
     [Fact]
     public void The_shipped_list_shows_the_five_games_in_order_popped_in_and_without_store_buttons()
     {
@@ -101,8 +93,8 @@ public sealed class CrossPromotionTests : IDisposable
 
         Assert.Equal(("", ""), (odd.labelName.Value, odd.labelDescription.Value));
         Assert.NotNull(odd.spriteIcon.Sprite);
-        Click(good.buttonGet);
-        Click(odd.buttonGet);
+        ControlClick.At(good.buttonGet);
+        ControlClick.At(odd.buttonGet);
 
         Assert.Equal(new[] { "https://store.example/colorloom" }, opened);
         Assert.Contains(scene.Log.Lines, l => l.Type == LogType.Warning && l.Text.Contains("not a web or store address"));

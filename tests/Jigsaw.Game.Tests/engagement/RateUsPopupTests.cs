@@ -35,14 +35,6 @@ public sealed class RateUsPopupTests : IDisposable
         return Popup;
     }
 
-    private static void Click(Component control)
-    {
-        var corners = new Vector3[4];
-        control.GetComponent<RectTransform>().GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) * 0.5f;
-        UIScene.Click(new Vector2(centre.X, centre.Y));
-    }
-
     [Fact]
     public void Opening_shows_the_enjoy_question_with_its_texts_and_not_the_rate_panel()
     {
@@ -62,7 +54,7 @@ public sealed class RateUsPopupTests : IDisposable
     public void Yes_changes_to_the_rate_panel_with_input_off_until_it_has_appeared()
     {
         var popup = OpenPopup();
-        Click(popup.partEnjoy.buttonYes);
+        ControlClick.At(popup.partEnjoy.buttonYes);
 
         var gate = new List<bool>();
         int frames = 0;
@@ -83,12 +75,12 @@ public sealed class RateUsPopupTests : IDisposable
     public void A_tap_during_the_panel_change_is_ignored()
     {
         var popup = OpenPopup();
-        Click(popup.partEnjoy.buttonYes);
+        ControlClick.At(popup.partEnjoy.buttonYes);
         HeadlessHost.Step(3);
         Assert.False(UIManager.IsInputEnabled);
 
         popup.partRate.container.GameObject.SetActive(true);
-        Click(popup.partRate.buttonYes);
+        ControlClick.At(popup.partRate.buttonYes);
         ViewsScene.StepUntil(() => UIManager.IsInputEnabled, "input back on");
 
         Assert.Empty(opened);
@@ -99,10 +91,10 @@ public sealed class RateUsPopupTests : IDisposable
     public void Rating_opens_the_store_listing_and_closes()
     {
         var popup = OpenPopup();
-        Click(popup.partEnjoy.buttonYes);
+        ControlClick.At(popup.partEnjoy.buttonYes);
         ViewsScene.StepUntil(() => UIManager.IsInputEnabled && popup.partRate.container.LocalScale == Vector3.One, "the rate panel");
 
-        Click(popup.partRate.buttonYes);
+        ControlClick.At(popup.partRate.buttonYes);
         ViewsScene.StepUntil(() => BasePopup.IsStackEmpty, "the popup's close");
 
         Assert.Equal(new[] { Listing }, opened);
@@ -116,10 +108,10 @@ public sealed class RateUsPopupTests : IDisposable
     {
         UseListing(url);
         var popup = OpenPopup();
-        Click(popup.partEnjoy.buttonYes);
+        ControlClick.At(popup.partEnjoy.buttonYes);
         ViewsScene.StepUntil(() => UIManager.IsInputEnabled && popup.partRate.container.LocalScale == Vector3.One, "the rate panel");
 
-        Click(popup.partRate.buttonYes);
+        ControlClick.At(popup.partRate.buttonYes);
         ViewsScene.StepUntil(() => BasePopup.IsStackEmpty, "the popup's close");
 
         Assert.Empty(opened);
@@ -129,14 +121,14 @@ public sealed class RateUsPopupTests : IDisposable
     [Fact]
     public void No_on_either_panel_and_Esc_close_without_opening_anything()
     {
-        Click(OpenPopup().partEnjoy.buttonNo);
+        ControlClick.At(OpenPopup().partEnjoy.buttonNo);
         ViewsScene.StepUntil(() => BasePopup.IsStackEmpty, "close on no");
 
         var popup = OpenPopup();
         Assert.True(popup.partEnjoy.container.GameObject.ActiveSelf);
-        Click(popup.partEnjoy.buttonYes);
+        ControlClick.At(popup.partEnjoy.buttonYes);
         ViewsScene.StepUntil(() => UIManager.IsInputEnabled && popup.partRate.container.LocalScale == Vector3.One, "the rate panel");
-        Click(popup.partRate.buttonNo);
+        ControlClick.At(popup.partRate.buttonNo);
         ViewsScene.StepUntil(() => BasePopup.IsStackEmpty, "close on no thanks");
 
         OpenPopup();
