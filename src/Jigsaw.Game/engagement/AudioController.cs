@@ -74,14 +74,12 @@ public sealed class AudioController : Behaviour
 
     private static void OnWin(LevelParams level) => Instance?.PlayAudioWin(SoundPosition);
 
-    /// <summary>Buttons that play a click of their own (a <see cref="Shell.SoundsView"/>) keep it alone.</summary>
+    /// <summary>The buttons of a <see cref="Shell.SoundsView"/> play a click of their own and are left alone.</summary>
     private static void GiveButtonsClickSound(View view)
     {
+        var ownClick = view.GameObject.GetComponentsInChildren<Shell.SoundsView>(includeInactive: true).Select(v => v.button).ToHashSet();
         foreach (var button in view.GameObject.GetComponentsInChildren<Button>(includeInactive: true))
-        {
-            var go = button.GameObject;
-            if (go.GetComponent<UIClickSound>() == null && go.GetComponent<Shell.SoundsView>() == null) go.AddComponent<UIClickSound>();
-        }
+            if (!ownClick.Contains(button) && button.GameObject.GetComponent<UIClickSound>() == null) button.GameObject.AddComponent<UIClickSound>();
     }
 
     private void Play(AudioClip clip, Vector3 position)
