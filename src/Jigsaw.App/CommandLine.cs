@@ -92,7 +92,7 @@ public sealed class CommandLine
         if (ordered.FirstOrDefault(d => d.Name == defaultDemo) is { Options.Count: > 0 } standard)
         {
             Heading("");
-            Heading("Without --demo the game runs the " + standard.Name + " demo; these options work without --demo:");
+            Heading("These options work without --demo (the game itself):");
             Options(standard.Options, "  ");
         }
         if (ordered.Count > 0)

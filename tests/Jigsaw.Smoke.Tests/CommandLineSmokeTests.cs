@@ -46,13 +46,17 @@ public class CommandLineSmokeTests
     }
 
     [Theory]
-    [InlineData(null, "jigsaw: no display: set DISPLAY or use --headless")]
-    [InlineData(":77", "jigsaw: no display: set DISPLAY or use --headless (cannot open display :77)")]
-    public void WithoutADisplayAWindowRunFailsWithAClearMessage(string display, string message)
+    [InlineData(false, "jigsaw: no display: set DISPLAY or use --headless")]
+    [InlineData(true, "jigsaw: no display: set DISPLAY or use --headless (cannot open display {0})")]
+    public void WithoutADisplayAWindowRunFailsWithAClearMessage(bool named, string message)
     {
+        // A display number no X server of this machine uses (other test runs start theirs at the same time).
+        string display = named ? ":" + Enumerable.Range(7000, 1000).First(n => !File.Exists("/tmp/.X11-unix/X" + n) && !File.Exists("/tmp/.X" + n + "-lock")) : null;
+
         var run = JigsawApp.RunWithDisplay(display, "--frames", "1");
+
         Assert.Equal(1, run.ExitCode);
-        Assert.Equal(message, run.Error.Trim());
+        Assert.Equal(string.Format(message, display), run.Error.Trim());
         Assert.DoesNotContain("Frames:", run.Output);
     }
 
@@ -103,11 +107,11 @@ public class CommandLineSmokeTests
         Assert.Single(columns);
         Assert.True(columns[0] > 10, "descriptions are set apart from the options");
 
-        // The default demo's options are listed as working without --demo.
-        int without = Array.FindIndex(lines, l => l.StartsWith("Without --demo", StringComparison.Ordinal));
+        // The game's own options are listed as working without --demo.
+        int without = Array.FindIndex(lines, l => l.StartsWith("These options work without --demo", StringComparison.Ordinal));
         int demos = Array.FindIndex(lines, l => l.StartsWith("Demos", StringComparison.Ordinal));
         Assert.InRange(without, 1, demos - 2);
-        Assert.Contains(lines[without..demos], l => l.TrimStart().StartsWith("--size N ", StringComparison.Ordinal));
+        Assert.Contains(lines[without..demos], l => l.TrimStart().StartsWith("--screens DIR ", StringComparison.Ordinal));
         Assert.Contains(lines[without..demos], l => l.TrimStart().StartsWith("--autoplay ", StringComparison.Ordinal));
     }
 

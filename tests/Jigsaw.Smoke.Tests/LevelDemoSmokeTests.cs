@@ -43,14 +43,16 @@ public class LevelDemoSmokeTests
         Assert.InRange(Share(game, 40, 420, 1240, 780, p => Near(p, Table, 8)), 40, 98);
 
         var pause = PngCheck.Load(Path.Combine(shots, "pause.png")).AssertSize(1280, 800).AssertNotFlat(32);
-        Assert.True(pause.Pixel(640, 230).r > 240, "card " + pause.Pixel(640, 230));
-        Assert.True(Near(pause.Pixel(640, 350), Accent, 30), "continue button " + pause.Pixel(640, 350));
+        Assert.True(pause.Pixel(640, 430).r > 240, "card " + pause.Pixel(640, 430));
+        Assert.True(Near(pause.Pixel(820, 240), Accent, 30), "sound switch " + pause.Pixel(820, 240));
+        Assert.True(Near(pause.Pixel(640, 490), Accent, 30), "continue button " + pause.Pixel(640, 490));
         Assert.True(pause.Pixel(20, 780).r < Table.r, "dimmed board " + pause.Pixel(20, 780));
 
         var complete = PngCheck.Load(Path.Combine(shots, "complete.png")).AssertSize(1280, 800).AssertNotFlat(64);
         Assert.True(Near(complete.Pixel(20, 20), Page), "page corner " + complete.Pixel(20, 20));
         Assert.InRange(Share(complete, 400, 150, 880, 630, p => !Near(p, Page, 40) && !Near(p, (255, 255, 255), 40)), 50, 100);
-        Assert.True(Near(complete.Pixel(640, 730), Accent, 30), "continue button " + complete.Pixel(640, 730));
+        Assert.True(Near(complete.Pixel(810, 730), Accent, 30), "continue button " + complete.Pixel(810, 730));
+        Assert.False(Near(complete.Pixel(470, 730), Page), "more-games button " + complete.Pixel(470, 730));
     }
 
     [Fact]

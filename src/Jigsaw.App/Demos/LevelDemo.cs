@@ -12,7 +12,8 @@ namespace Jigsaw.App;
 /// <summary>
 /// The level flow from a catalog choice: level N starts through <see cref="LevelManager"/> (configuration page, cover
 /// and interstitial step, board, win, level-complete page, next level). The game record takes N as its newest level
-/// so that continue goes on to N + 1. --autoplay plays --levels K levels through injected mouse input alone.
+/// so that continue goes on to N + 1; home is the main page. --autoplay plays --levels K levels through injected mouse
+/// input alone.
 /// </summary>
 public sealed class LevelDemo : IDemo
 {
@@ -58,7 +59,6 @@ public sealed class LevelDemo : IDemo
         new GameObject("UIManager").AddComponent<UIManager>().MainCamera = uiCamera;
         new GameObject("EventSystem").AddComponent<EventSystem>();
         TransitionScreen.Init();
-        DemoHomePage.RegisterWhenMissing();
         StartSound(logged: autoplay);
 
         DataController.Data.LevelNumber = level;

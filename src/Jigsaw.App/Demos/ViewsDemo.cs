@@ -42,6 +42,10 @@ public sealed class ViewsDemo : IDemo
         ui.MainCamera = DemoPage.CreateCamera();
 
         FrameworkResources.Register();
+        // The demo's own views replace the game's tables: its main page is the one main page.
+        BasePage.TypePath.Clear();
+        BasePopup.TypePath.Clear();
+        BaseMessageBox.TypePath.Clear();
         AddPage<MainDemoPage>(BuildMainPage);
         AddPage<GalleryPage>(BuildGalleryPage);
         AddPage<AboutPage>(BuildAboutPage);

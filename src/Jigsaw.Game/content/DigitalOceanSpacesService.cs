@@ -87,13 +87,11 @@ public class DigitalOceanSpacesService
     public async Task DownloadBonusLevelAssetBundle(int bundleIndex, Action<bool> completion, CancellationToken cancellationToken)
     {
         bool success = false;
-        string name = bundleIndex.ToString(CultureInfo.InvariantCulture) + BundleExtension;
-        string localPath = JoinPath(BonusAssetBundleDir, name);
-        bool prepared = false;
         try
         {
+            string name = bundleIndex.ToString(CultureInfo.InvariantCulture) + BundleExtension;
+            string localPath = JoinPath(BonusAssetBundleDir, name);
             PrepareTarget(localPath);
-            prepared = true;
             await Store.DownloadFileAsync(BonusAssetBundleRemotePath + name, localPath, MaxDownloadBytes, null, cancellationToken).ConfigureAwait(false);
             Debug.Log("Load Asset Bundle in File System " + name);
             success = true;
@@ -101,7 +99,6 @@ public class DigitalOceanSpacesService
         catch (Exception e)
         {
             Debug.LogError(e.GetType().Name + ": " + LogText.Escape(e.Message));
-            if (prepared) DeletePartial(localPath);
         }
         await MainThreadHandOver.Run(() => completion?.Invoke(success)).ConfigureAwait(false);
     }
@@ -110,14 +107,12 @@ public class DigitalOceanSpacesService
         Action<Exception> logFailure, CancellationToken cancellationToken)
     {
         bool failed = true;
-        bool prepared = false;
         try
         {
             // With the data folder not writable (reported once at start) nothing can be kept: fail quietly.
             if (DataFolder.Writable)
             {
                 PrepareTarget(localPath);
-                prepared = true;
                 Debug.Log("TRANSFER: TRY DOWNLOAD LEVEL " + LogText.Escape(logName));
                 await Store.DownloadFileAsync(key, localPath, MaxDownloadBytes, p => progress?.Invoke(this, p), cancellationToken).ConfigureAwait(false);
                 failed = false;
@@ -126,7 +121,6 @@ public class DigitalOceanSpacesService
         catch (Exception e)
         {
             logFailure(e);
-            if (prepared) DeletePartial(localPath);
         }
         await MainThreadHandOver.Run(() => error?.Invoke(failed)).ConfigureAwait(false);
     }
@@ -139,18 +133,6 @@ public class DigitalOceanSpacesService
             throw new IOException("Refusing to write outside the download folders: " + localPath);
         if (File.Exists(full)) File.Delete(full);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-    }
-
-    private static void DeletePartial(string localPath)
-    {
-        try
-        {
-            File.Delete(localPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning("Can't delete the partial download " + localPath + ": " + e.Message);
-        }
     }
 
     private bool IsInsideDownloadFolders(string fullPath)

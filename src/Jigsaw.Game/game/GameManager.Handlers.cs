@@ -76,9 +76,13 @@ public static partial class GameManager
         }
     }
 
+    /// <summary>
+    /// The popup's open and closed actions update the pause. A popup starts opening before the registry stacks it, so
+    /// its open action marks the game paused itself; once closed, the game is paused while any popup is left.
+    /// </summary>
     private static void WithPauseUpdate(ViewParam bag)
     {
-        bag.Open = UpdatePauseState;
+        bag.Open = () => IsGamePaused = true;
         bag.Closed = UpdatePauseState;
     }
 

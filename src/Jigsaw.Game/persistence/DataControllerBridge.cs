@@ -14,6 +14,13 @@ public static class DataControllerBridge
     /// <summary>Saves all records, with the cloud copy when the argument is true.</summary>
     public static Action<bool> SaveData { get; set; } = DetachedSaveData;
 
+    /// <summary>Puts both members back to the defaults that only log, as before any data controller attached.</summary>
+    public static void Detach()
+    {
+        GameData = DetachedGameData;
+        SaveData = DetachedSaveData;
+    }
+
     private static GameSaveData DetachedGameData()
     {
         Debug.LogWarning("[Storage] No data controller is attached: the game record is not available.");

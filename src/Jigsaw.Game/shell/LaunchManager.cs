@@ -1,5 +1,6 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.Tasks;
+using Jigsaw.Game.CloudSave;
 using Jigsaw.Game.Config;
 using Jigsaw.Game.GameFlow;
 using Mirvane.UI;
@@ -38,6 +39,8 @@ public static class LaunchManager
 
     private static async GameTask LaunchAsync()
     {
+        // A cloud copy further than the device is merged before the choice, so a returning player is not sent to level 1.
+        PlayServiceManager.FetchSavings();
         if (!IsPrivacyShowed)
         {
             await Fader.Show();

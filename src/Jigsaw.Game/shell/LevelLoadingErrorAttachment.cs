@@ -9,9 +9,17 @@ namespace Jigsaw.Game.Shell;
 /// <summary>Makes the level picture loaders' error popup the <see cref="ErrorPopup"/>, with the key's text.</summary>
 public static class LevelLoadingErrorAttachment
 {
+    /// <summary>Attaches the popup; an engine reset puts back what was attached before.</summary>
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.BeforeSceneLoad)]
     public static void Attach()
     {
+        if (LevelLoadingErrorPopup.Open == Open) return;
+        var (open, closeTop) = (LevelLoadingErrorPopup.Open, LevelLoadingErrorPopup.CloseTop);
+        EngineLoop.RegisterReset(() =>
+        {
+            LevelLoadingErrorPopup.Open = open;
+            LevelLoadingErrorPopup.CloseTop = closeTop;
+        });
         LevelLoadingErrorPopup.Open = Open;
         LevelLoadingErrorPopup.CloseTop = BasePopup.CloseLast;
     }

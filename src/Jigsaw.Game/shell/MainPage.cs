@@ -35,7 +35,7 @@ public sealed class MainPage : Page, IMainPage
 
     protected override void OnOpenStart(ViewParam viewParam)
     {
-        if (PlayServiceManager.PlayProvider.IsLogged) PlayServiceManager.SaveProvider.FetchSavings();
+        PlayServiceManager.FetchSavings();
         base.OnOpenStart(viewParam);
         int level = DataController.Data.LevelNumber;
         labelLevel.SetText(Texts.Game_level(level));

@@ -7,7 +7,7 @@ namespace Jigsaw.Game.Shell;
 /// <summary>Where each message box's template lives; filled once at start, replacing any table before.</summary>
 public abstract class MessageBoxPaths : BaseMessageBox
 {
-    public const string MoreGamesMessageBox = "UI/MessageBox/MoreGamesMessageBox";
+    public const string MoreGamesMessageBox = CrossPromotion.MessageBoxPath;
 
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.BeforeSceneLoad)]
     public static void Initialization()

@@ -29,13 +29,13 @@ public sealed class SplashScreen : BaseSplashScreen
         }),
         ("transition screen", TransitionScreen.Init),
         ("remote settings", ConfigManager.Init),
-        ("saved games", () => _ = PlayServiceManager.PlayProvider),
+        ("saved games", PlayServiceManager.Init),
         ("sounds", () => AudioController.Init(() => DataController.Data.IsSounds)),
         ("music", () => AudioFonController.Init(() => DataController.Data.IsMusic)),
         ("vibration", VibrationManager.Init),
         ("ads", () => AdsManager.Init(() => DataController.Data.LevelNumber)),
         ("downloads", DownloadSpriteController.DownloadOnStart),
-        ("sign-in", () => PlayServiceManager.PlayProvider.Login(_ => PlayServiceManager.SaveProvider.LoadSavings())),
+        ("sign-in", () => PlayServiceManager.Login(_ => PlayServiceManager.LoadSavings())),
     };
 
     protected override async GameTask Load()

@@ -76,6 +76,27 @@ public class GameScreensTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_pause_saves_only_after_a_sound_switch_changed()
+    {
+        Play(4);
+        Assert.True(Data.IsSounds);
+        for (int round = 0; round < 2; round++)
+        {
+            LevelFlowScene.Tap(KeyCode.Escape);
+            LevelFlowScene.StepUntil(() => BasePopup.IsOpen<PausePopup>() && UIManager.IsInputEnabled, "the pause popup");
+            Assert.True(GameManager.IsGamePaused, "round " + round);
+            var popup = BasePopup.Get<PausePopup>();
+            if (round == 1) LevelFlowScene.Click(popup.panelSounds.sounds.toggle);
+            int saves = Saves;
+            LevelFlowScene.Click(popup.buttonBack);
+            LevelFlowScene.StepUntil(() => BasePopup.IsStackEmpty && !GameManager.IsGamePaused, "the game again");
+            HeadlessHost.Step(5);
+            Assert.Equal(saves + round, Saves);
+        }
+        Assert.False(new GameSaveData().IsSounds);
+    }
+
+    [Fact]
     public void The_first_rotation_game_shows_the_tutorial_without_the_banner_and_closing_it_is_remembered()
     {
         GamePage page = Play(4, rotation: true);

@@ -23,7 +23,10 @@ internal sealed class LevelFlowScene : IDisposable
 
     private static LevelFlowScene current;
     private static bool pictureLoading;
-    public static readonly List<string> Stacks = new();
+    private readonly List<string> exceptions = new();
+
+    private readonly Func<GameSaveData> previousGameData = DataControllerBridge.GameData;
+    private readonly Action<bool> previousSaveData = DataControllerBridge.SaveData;
 
     public LevelFlowScene()
     {
@@ -32,7 +35,7 @@ internal sealed class LevelFlowScene : IDisposable
         Content.UseOrder(Levels, level => TestPictures.Png(30 + level, 30 + level));
         Debug.LogMessageReceived += (text, stack, type) =>
         {
-            if (type == LogType.Exception) Stacks.Add(text + "\n" + stack);
+            if (type == LogType.Exception) exceptions.Add(text + "\n" + stack);
         };
         HeadlessHost.Step(1, 0f);
         pictureLoading = false;
@@ -52,11 +55,7 @@ internal sealed class LevelFlowScene : IDisposable
         new GameObject(nameof(DataController)).AddComponent<DataController>();
         MainThread.Init();
         DelayCall.Init();
-        var uiCamera = new GameObject("UI Camera").AddComponent<Camera>();
-        uiCamera.Transform.Position = new Vector3(0f, 0f, -10f);
-        uiCamera.Depth = 1f;
-        uiCamera.CullingMask = 0;
-        uiCamera.ClearFlags = CameraClearFlags.Depth;
+        var uiCamera = GameScenes.CreateUICameras();
         new GameObject("UIManager").AddComponent<UIManager>().MainCamera = uiCamera;
         new GameObject("EventSystem").AddComponent<EventSystem>();
         UMAdsController.Network = Ads;
@@ -101,7 +100,7 @@ internal sealed class LevelFlowScene : IDisposable
         }
         if (condition()) return;
         var log = current?.Log.Lines.TakeLast(12).Select(l => l.Type + ": " + l.Text) ?? [];
-        throw new Xunit.Sdk.XunitException(what + " did not happen; the log ends:\n" + string.Join("\n", log) + string.Join("\n", Stacks));
+        throw new Xunit.Sdk.XunitException(what + " did not happen; the log ends:\n" + string.Join("\n", log) + "\n" + string.Join("\n", current?.exceptions ?? []));
     }
 
     /// <summary>A left click at the control's centre, once input is on.</summary>
@@ -146,11 +145,14 @@ internal sealed class LevelFlowScene : IDisposable
         StepUntil(() => IsOpen<HomePage>(), "the main page");
     }
 
+    /// <summary>Puts a stand-in view of <paramref name="type"/> at <paramref name="path"/>, in place of the type the table holds there.</summary>
     public static void ViewsAt(string path, Type type)
     {
-        if (typeof(BasePage).IsAssignableFrom(type)) BasePage.TypePath[type] = path;
-        else if (typeof(BasePopup).IsAssignableFrom(type)) BasePopup.TypePath[type] = path;
-        else BaseMessageBox.TypePath[type] = path;
+        Dictionary<Type, string> table = typeof(BasePage).IsAssignableFrom(type) ? BasePage.TypePath
+            : typeof(BasePopup).IsAssignableFrom(type) ? BasePopup.TypePath
+            : BaseMessageBox.TypePath;
+        foreach (Type held in table.Where(entry => entry.Value == path).Select(entry => entry.Key).ToList()) table.Remove(held);
+        table[type] = path;
         Resources.RegisterTemplate(path, () =>
         {
             var image = UIObject.Create<Image>(type.Name);
@@ -163,6 +165,8 @@ internal sealed class LevelFlowScene : IDisposable
     {
         HeadlessHost.Input.Clear();
         Content.Dispose();
+        DataControllerBridge.GameData = previousGameData;
+        DataControllerBridge.SaveData = previousSaveData;
     }
 
     /// <summary>The main page's stand-in.</summary>

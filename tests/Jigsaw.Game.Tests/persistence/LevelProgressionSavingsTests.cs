@@ -7,14 +7,9 @@ namespace Jigsaw.Game.Tests.Persistence;
 
 public sealed class LevelProgressionSavingsTests : IDisposable
 {
-    /// <summary>The default the data controller replaces; taken before any test sets its own.</summary>
-    private static readonly Action<bool> DetachedSaveData;
-
     private readonly TempDataFolder folder = new();
     private readonly List<bool> saveAllCalls = [];
     private readonly LevelProgressionSavings savings = LevelProgressionSavings.Instance;
-
-    static LevelProgressionSavingsTests() => DetachedSaveData = DataControllerBridge.SaveData;
 
     public LevelProgressionSavingsTests() => DataControllerBridge.SaveData = saveAllCalls.Add;
 
@@ -146,7 +141,7 @@ public sealed class LevelProgressionSavingsTests : IDisposable
     [Fact]
     public void WithoutADataControllerClearingSavesTheLevelProgressAndSaysSo()
     {
-        DataControllerBridge.SaveData = DetachedSaveData;
+        DataControllerBridge.Detach();
         savings.GetSave(1, 3);
         savings.GetSave(2, 3);
 

@@ -113,4 +113,35 @@ public sealed class LaunchFlowTests
         Assert.False(BasePage.IsOpened<TermsAndPrivacyPage>());
         Assert.Equal(mainPage ? 0 : -1, stackWhenAdAsked);
     }
+
+    [Fact]
+    public void AFailedSignInStillAsksForTheSavedGamesAndTheLaunchGoesOn()
+    {
+        var signIn = new RefusingSignIn();
+        using var scene = new ShellScene(gdprApplies: false, _ =>
+        {
+            Prefs.SetInt(LaunchManager.PrivacyKey, 1);
+            DataController.Data.LevelNumber = 2;
+            Jigsaw.Game.CloudSave.PlayServiceManager.PlayProvider = signIn;
+        });
+
+        Assert.True(ShellScene.WaitFor<MainPage>());
+        Assert.Equal(1, signIn.Attempts);
+        Assert.True(scene.Data.Log.Has(Jigsaw.Game.CloudSave.PlayServiceManager.NotLoggedError, LogType.Error));
+    }
+
+    private sealed class RefusingSignIn : Jigsaw.Game.CloudSave.IPlayProvider
+    {
+        public int Attempts { get; private set; }
+
+        public bool IsLogged => false;
+
+        public void Init() { }
+
+        public void Login(Action<bool> complete)
+        {
+            Attempts++;
+            complete(false);
+        }
+    }
 }

@@ -11,13 +11,10 @@ using TextStore = Pellatrix.DailyChallenge.DigitalOceanSpacesService;
 namespace Jigsaw.Game.Tests.Shell;
 
 /// <summary>A level past the built-in ones played from the main page while the content store cannot be reached.</summary>
-public sealed class OfflineLevelTests : IDisposable
+public sealed class OfflineLevelTests
 {
     private const int Level = 5;
     private const string Key = "content/levels/level_5.jpg";
-
-    /// <summary>The text fetches go back to the store of the settings.</summary>
-    public void Dispose() => TextStore.Store = null;
 
     [Fact]
     public void TheErrorPopupShowsThreeSecondsIntoTheLoadAndTryAgainGoesOnWithTheLevelOnceTheStoreIsBack()

@@ -1,6 +1,7 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.Config;
+using Jigsaw.Game.Content;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Shell;
 using Jigsaw.Game.Tests.Content;
@@ -10,7 +11,8 @@ namespace Jigsaw.Game.Tests.Shell;
 
 /// <summary>
 /// The game started as the executable starts it (start-up hooks, then the scenes) on a fresh engine and data folder,
-/// as a development build (the ad decisions are logged), with the level start recorded instead of run, the GDPR
+/// as a development build (the ad decisions are logged) over an unreachable content store (the built-in levels and
+/// order serve; no download runs on after the test), with the level start recorded instead of run, the GDPR
 /// override set as asked, and helpers that click buttons
 /// through the real input step.
 /// </summary>
@@ -24,6 +26,9 @@ internal sealed class ShellScene : IDisposable
     {
         gdpr = new EnvironmentScope((ConsentSettings.OverrideVariable, gdprApplies ? "true" : "false"));
         Application.IsDevelopmentBuild = true;
+        var offline = new ScriptedStore { Offline = true };
+        DownloadSpriteController.Init(new DigitalOceanSpacesService(offline));
+        Pellatrix.DailyChallenge.DigitalOceanSpacesService.Store = offline;
         StartupHooks.Run(RuntimeInitializeLoadType.BeforeSceneLoad, [typeof(GameScenes).Assembly]);
         LaunchManager.StartLevelFromMain = () => LevelStarts++;
         beforeStart?.Invoke(this);
@@ -84,5 +89,6 @@ internal sealed class ShellScene : IDisposable
         data.Dispose();
         gdpr.Dispose();
         Application.IsDevelopmentBuild = developmentBuild;
+        Pellatrix.DailyChallenge.DigitalOceanSpacesService.Store = null;
     }
 }

@@ -39,16 +39,6 @@ public static class Icons
         Subtract(Ring(48f, 48f, 32f, Stroke), Box(74f, 66f, 14f, 14f, 0f)),
         Triangle(64f, 70f, 84f, 86f, 86f, 60f), Box(48f, 48f, 14f, 14f, 4f)));
 
-    /// <summary>A switch: the track in <paramref name="track"/> with a white knob at the right when on, at the left when off.</summary>
-    public static Sprite Switch(Color track, bool on)
-    {
-        float knob = on ? 68f : 28f;
-        return Get("switch" + on + track,
-            (Box(48f, 48f, 44f, 24f, 24f), track),
-            (Circle(knob, 46f, 19f), new Color(0f, 0f, 0f, 0.18f)),
-            (Circle(knob, 48f, 18f), Color.White));
-    }
-
     private static Shape Struck(Shape icon, bool on) =>
         on ? icon : Union(Subtract(icon, Segment(14f, 82f, 82f, 14f, Stroke + 8f)), Segment(18f, 78f, 78f, 18f, Stroke - 1f));
 }

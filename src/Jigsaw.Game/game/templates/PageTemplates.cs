@@ -57,10 +57,8 @@ public static class PageTemplates
         page.progressBarPieces = PiecesSlider(options, 60f);
 
         var rotationTitle = Label(options, Keys.label_jigsawRotation, 24, Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
-        Place(rotationTitle.RectTransform, -60f, -40f, 240f, 40f);
-        var toggle = UIObject.Create<Image>("Rotation toggle", options.Transform);
-        Place(toggle.RectTransform, 120f, -40f, 88f, 48f);
-        page.toggleRotage = SpriteToggle(toggle, Icons.Switch(Accent, true), Icons.Switch(Track, false));
+        Place(rotationTitle.RectTransform, -75f, -40f, 210f, 40f);
+        page.toggleRotage = SwitchTemplate.Build(options, 110f, -40f);
 
         page.buttonPlay = TextButton(options, "Play", Keys.button_play, Accent, 0f, -185f, 320f, 76f);
         return root.GameObject;
@@ -194,16 +192,6 @@ public static class PageTemplates
         slider.MinValue = LevelParams.MinSize;
         slider.MaxValue = LevelParams.MaxSize;
         return slider;
-    }
-
-    private static ButtonToggleView SpriteToggle(Image image, Sprite on, Sprite off)
-    {
-        var toggle = image.GameObject.AddComponent<ButtonToggleView>();
-        toggle.spriteToggle = image;
-        toggle.spriteOn = on;
-        toggle.spriteOff = off;
-        image.GameObject.AddComponent<ButtonAnimator>();
-        return toggle;
     }
 
     private static ButtonToggleView IconToggle(Button button, Image icon, Sprite on, Sprite off)

@@ -20,12 +20,13 @@ public static class PopupTemplates
 
     private static GameObject BuildPausePopup()
     {
-        var (root, popup, card) = PopupRoot<PausePopup>("PausePopup", 460f, 420f);
+        var (root, popup, card) = PopupRoot<PausePopup>("PausePopup", 620f, 580f);
         popup.animator = card.GameObject.GetComponent<ScaleAnimator>();
-        Title(card, Keys.label_pause, 140f);
-        popup.buttonBack = TextButton(card, "Continue", Keys.button_continue, Accent, 0f, 50f, 340f, 68f);
-        popup.buttonRestart = TextButton(card, "Restart", Keys.button_restart, Background, 0f, -40f, 340f, 68f);
-        popup.buttonHome = TextButton(card, "Home", Keys.button_home, Background, 0f, -130f, 340f, 68f);
+        Title(card, Keys.label_pause, 235f);
+        popup.panelSounds = SoundsPanelTemplate.Build(card, 160f, 520f);
+        popup.buttonBack = TextButton(card, "Continue", Keys.button_continue, Accent, 0f, -90f, 440f, 66f);
+        popup.buttonRestart = TextButton(card, "Restart", Keys.button_restart, Background, -115f, -180f, 210f, 66f);
+        popup.buttonHome = TextButton(card, "Home", Keys.button_home, Background, 115f, -180f, 210f, 66f);
         return root.GameObject;
     }
 

@@ -29,6 +29,9 @@ public class GamePage : Page<GamePage.Params>
     public Text labelLevel;
     public Text labelPieces;
 
+    private int shownPlaced = -1;
+    private int shownTotal = -1;
+
     static GamePage() => EngineLoop.RegisterReset(() =>
     {
         GoHome = HintClick = PauseClick = null;
@@ -117,7 +120,9 @@ public class GamePage : Page<GamePage.Params>
         PuzzleController board = GameController.Instance ? GameController.Instance.puzzle : null;
         if (!board || board.pieces == null) return;
         int total = board.pieces.Length;
-        int loose = board.movedPieces?.Count ?? total;
-        labelPieces.Value = (total - loose) + " / " + total;
+        int placed = total - (board.movedPieces?.Count ?? total);
+        if (placed == shownPlaced && total == shownTotal) return;
+        (shownPlaced, shownTotal) = (placed, total);
+        labelPieces.Value = placed + " / " + total;
     }
 }

@@ -1,4 +1,5 @@
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.Shell;
 using Localization;
 using Mirvane.UI;
 
@@ -10,7 +11,7 @@ public class LevelConfigPage : Page<LevelConfigPage.Params>
     public Button buttonPlay;
     public Slider progressBarPieces;
     public Text labelPieces;
-    public ButtonToggleView toggleRotage;
+    public ToggleView toggleRotage;
     public ImageFitter imageFitter;
     public Text labelLevel;
 

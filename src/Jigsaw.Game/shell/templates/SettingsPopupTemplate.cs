@@ -15,10 +15,7 @@ internal static class SettingsPopupTemplate
     public static GameObject Build()
     {
         var (card, popup) = PopupRoot<SettingsPopup>("SettingsPopup", Keys.label_settings, Width, Height);
-        var panel = card.GameObject.AddComponent<SoundsPanel>();
-        panel.sounds = Row(card, 170f);
-        panel.music = Row(card, 95f);
-        panel.vibro = Row(card, 20f);
+        var panel = SoundsPanelTemplate.Build(card, 170f, Width - 100f);
         popup.soundsPanel = panel;
         popup.buttonPrivacy = ActionButton(card, Keys.button_privacypolicy, -140f, -75f, 260f, Warm, 56f, 20);
         popup.buttonTerms = ActionButton(card, Keys.button_terms, 140f, -75f, 260f, Warm, 56f, 20);
@@ -26,16 +23,5 @@ internal static class SettingsPopupTemplate
         popup.buttonBack = ActionButton(card, Keys.button_close, 140f, -150f, 260f, Accent, 56f, 20);
         popup.labelVersion = Label(card, "", 16, Muted, FontStyle.Normal, 0f, -Height / 2f + 30f, Width - 60f, 24f);
         return popup.GameObject;
-    }
-
-    private static SoundsPanelView Row(Image card, float y)
-    {
-        var row = UIObject.Create("Switch row", card.Transform);
-        Place(row, 0f, y, Width - 100f, 60f);
-        var view = row.GameObject.AddComponent<SoundsPanelView>();
-        view.label = Label(row, "", 24, Ink, FontStyle.Normal, -90f, 0f, 330f, 50f);
-        view.label.Alignment = TextAnchor.MiddleLeft;
-        view.toggle = SwitchTemplate.Build(row, 180f, 0f);
-        return view;
     }
 }
