@@ -128,37 +128,7 @@ public sealed class WidgetsDemo : IDemo
         Place(value.RectTransform, 180f, y + 20f, 100f, 36f);
         value.Alignment = TextAnchor.MiddleRight;
 
-        var root = UIObject.Create("Slider", panel.Transform);
-        Place(root, 0f, y - 20f, 460f, 36f);
-        var background = UIObject.Create<Image>("Background", root.Transform);
-        background.RectTransform.Stretch();
-        background.RectTransform.OffsetMin = new Vector2(0f, 12f);
-        background.RectTransform.OffsetMax = new Vector2(0f, -12f);
-        background.Color = Track;
-        background.CornerRadius = 6f;
-
-        var fillArea = UIObject.Create("Fill Area", root.Transform).Stretch();
-        fillArea.OffsetMin = new Vector2(0f, 12f);
-        fillArea.OffsetMax = new Vector2(0f, -12f);
-        var fill = UIObject.Create<Image>("Fill", fillArea.Transform);
-        fill.RectTransform.Stretch();
-        fill.Color = Accent;
-        fill.CornerRadius = 6f;
-
-        var handleArea = UIObject.Create("Handle Area", root.Transform).Stretch();
-        var handle = UIObject.Create<Image>("Handle", handleArea.Transform);
-        handle.RectTransform.SizeDelta = new Vector2(30f, 30f);
-        handle.CornerRadius = 15f;
-        handle.BorderWidth = 3f;
-        handle.BorderColor = Accent;
-        handle.ShadowColor = new Color(0f, 0f, 0f, 0.2f);
-        handle.ShadowBlur = 5f;
-        handle.ShadowOffset = new Vector2(0f, -1f);
-
-        var slider = root.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = handle;
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
+        var slider = Jigsaw.Game.GameFlow.GameLook.Slider(panel, "Slider", 0f, y - 20f, 460f, 36f);
         slider.MinValue = 0f;
         slider.MaxValue = 100f;
         slider.WholeNumbers = true;

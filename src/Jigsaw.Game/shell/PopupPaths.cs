@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Game.Content;
 using Jigsaw.Game.GameFlow;
 using Mirvane.UI;
 
@@ -19,6 +20,7 @@ public abstract class PopupPaths : BasePopup
         TypePath[typeof(PausePopup)] = "UI/Popup/PausePopup";
         TypePath[typeof(TutorialPopup)] = "UI/Popup/TutorialPopup";
         TypePath[typeof(Engagement.RateUsPopup)] = Engagement.RateUs.PopupPath;
+        TypePath[typeof(FilterCatalogPopup)] = FilterPopupTemplate.Path;
         TypePath[typeof(Shell.ErrorPopup)] = ErrorPopup;
         TypePath[typeof(ResetProgressPopup)] = "UI/Popup/ResetProgressPopup";
     }

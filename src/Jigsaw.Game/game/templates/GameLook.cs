@@ -79,6 +79,40 @@ public static class GameLook
         return button;
     }
 
+    /// <summary>
+    /// A slider centred at (x, y): a rounded track a third of <paramref name="h"/> thick, the accent fill and a round
+    /// handle ringed with the accent.
+    /// </summary>
+    public static Slider Slider(Component parent, string name, float x, float y, float w, float h)
+    {
+        var root = UIObject.Create(name, parent.Transform);
+        Place(root, x, y, w, h);
+        float inset = h / 3f, radius = h / 6f, knob = h - 6f;
+        var background = UIObject.Create<Image>("Background", root.Transform);
+        Inset(background.RectTransform.Stretch(), inset);
+        background.Color = Track;
+        background.CornerRadius = radius;
+        var fillArea = Inset(UIObject.Create("Fill Area", root.Transform).Stretch(), inset);
+        var fill = UIObject.Create<Image>("Fill", fillArea.Transform);
+        fill.RectTransform.Stretch();
+        fill.Color = Accent;
+        fill.CornerRadius = radius;
+        var handleArea = UIObject.Create("Handle Area", root.Transform).Stretch();
+        var handle = UIObject.Create<Image>("Handle", handleArea.Transform);
+        handle.RectTransform.SizeDelta = new Vector2(knob, knob);
+        handle.CornerRadius = knob / 2f;
+        handle.BorderWidth = 3f;
+        handle.BorderColor = Accent;
+        handle.ShadowColor = new Color(0f, 0f, 0f, 0.2f);
+        handle.ShadowBlur = 5f;
+        handle.ShadowOffset = new Vector2(0f, -1f);
+        var slider = root.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = handle;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        return slider;
+    }
+
     /// <summary>A full-screen page root in <paramref name="color"/> carrying the view component.</summary>
     public static (RectTransform Root, T View) ViewRoot<T>(string name, Color color) where T : View
     {
@@ -99,6 +133,13 @@ public static class GameLook
     public static void Anchor(RectTransform rt, float ax, float ay)
     {
         rt.AnchorMin = rt.AnchorMax = new Vector2(ax, ay);
+    }
+
+    private static RectTransform Inset(RectTransform rt, float vertical)
+    {
+        rt.OffsetMin = new Vector2(0f, vertical);
+        rt.OffsetMax = new Vector2(0f, -vertical);
+        return rt;
     }
 
     private static bool IsLight(Color color) => 0.3f * color.R + 0.59f * color.G + 0.11f * color.B > 0.75f;

@@ -157,37 +157,10 @@ public static class PageTemplates
         return picture.GameObject.AddComponent<ImageFitter>();
     }
 
-    /// <summary>The slider of pieces per side, styled as the gallery's.</summary>
+    /// <summary>The slider of pieces per side.</summary>
     private static Slider PiecesSlider(Image parent, float y)
     {
-        var root = UIObject.Create("Pieces slider", parent.Transform);
-        Place(root, 0f, y, 340f, 40f);
-        var background = UIObject.Create<Image>("Background", root.Transform);
-        background.RectTransform.Stretch();
-        background.RectTransform.OffsetMin = new Vector2(0f, 13f);
-        background.RectTransform.OffsetMax = new Vector2(0f, -13f);
-        background.Color = Track;
-        background.CornerRadius = 7f;
-        var fillArea = UIObject.Create("Fill Area", root.Transform).Stretch();
-        fillArea.OffsetMin = new Vector2(0f, 13f);
-        fillArea.OffsetMax = new Vector2(0f, -13f);
-        var fill = UIObject.Create<Image>("Fill", fillArea.Transform);
-        fill.RectTransform.Stretch();
-        fill.Color = Accent;
-        fill.CornerRadius = 7f;
-        var handleArea = UIObject.Create("Handle Area", root.Transform).Stretch();
-        var handle = UIObject.Create<Image>("Handle", handleArea.Transform);
-        handle.RectTransform.SizeDelta = new Vector2(34f, 34f);
-        handle.CornerRadius = 17f;
-        handle.BorderWidth = 3f;
-        handle.BorderColor = Accent;
-        handle.ShadowColor = new Color(0f, 0f, 0f, 0.2f);
-        handle.ShadowBlur = 5f;
-        handle.ShadowOffset = new Vector2(0f, -1f);
-        var slider = root.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = handle;
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
+        Slider slider = Slider(parent, "Pieces slider", 0f, y, 340f, 40f);
         slider.WholeNumbers = true;
         slider.MinValue = LevelParams.MinSize;
         slider.MaxValue = LevelParams.MaxSize;
