@@ -8,6 +8,12 @@ namespace Jigsaw.Game.Content;
 /// </summary>
 public class BeforeGameSpriteLoader : BasePictureLoader<BeforeGameSpriteLoader>
 {
+    static BeforeGameSpriteLoader() => EngineLoop.RegisterReset(() =>
+    {
+        Error = Retried = null;
+        NoLevelAvailable = () => { };
+    });
+
     /// <summary>Offered to listeners; the loader itself raises neither.</summary>
     public static event Action Error;
     public static event Action Retried;
