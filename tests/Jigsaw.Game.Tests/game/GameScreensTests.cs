@@ -39,6 +39,33 @@ public class GameScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_finished_picture_zooms_under_the_wheel_and_opens_whole_at_the_next_win()
+    {
+        Play(2);
+        Win();
+        var page = BasePage.GetPage<LevelCompletePage>();
+        LevelFlowScene.StepUntil(() => UIManager.IsInputEnabled, "input");
+        var corners = new Vector3[4];
+        page.image.RectTransform.GetWorldCorners(corners);
+        HeadlessHost.Input.MousePosition = Jigsaw.Engine.UI.RectTransformUtility.WorldToScreenPoint(UIManager.Camera, (corners[0] + corners[2]) * 0.5f);
+        for (int i = 0; i < 5; i++)
+        {
+            HeadlessHost.Input.Scroll(new Vector2(0f, 1f));
+            HeadlessHost.Step();
+        }
+        Assert.True(page.scaler.Scale > 1.2f, "scale after the wheel: " + page.scaler.Scale);
+
+        HeadlessHost.Input.MousePosition = new Vector2(5f, 5f);
+        LevelFlowScene.Click(page.buttonContinue);
+        LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelConfigPage>(), "the next level's configuration");
+        LevelFlowScene.Click(BasePage.GetPage<LevelConfigPage>().buttonPlay);
+        LevelFlowScene.StepUntil(() => LevelFlowScene.Playing, "the board");
+        Win();
+        Assert.Equal(1f, page.scaler.Scale, 3);
+        Assert.Equal(Vector3.Zero, page.image.RectTransform.Parent.LocalPosition);
+    }
+
+    [Fact]
     public void The_toggles_open_as_stored_and_each_click_stores_saves_and_shows_its_effect()
     {
         DataController.LevelConfigData.IsGridShowed = false;
@@ -255,14 +282,14 @@ public class GameScreensTests : IDisposable
     [Fact]
     public void Finishing_the_newest_level_at_the_rate_index_opens_rate_us_once_the_page_is_open()
     {
-        LevelFlowScene.ViewsAt(Jigsaw.Game.Engagement.RateUs.PopupPath, typeof(RateUsStandIn));
+        Jigsaw.Game.Engagement.RateUsTemplate.Register();
         Assert.Equal(5, Jigsaw.Game.Config.ConfigManager.FirebaseConfig.RateAndReviewIndex);
         bool openBeforeComplete = false;
         BasePopup.OpenStart += _ => openBeforeComplete |= !BasePage.IsOpened<LevelCompletePage>();
         Play(5);
         Win();
 
-        LevelFlowScene.StepUntil(() => BasePopup.IsOpen<RateUsStandIn>(), "the rate-us popup");
+        LevelFlowScene.StepUntil(() => BasePopup.IsOpen<Jigsaw.Game.Engagement.RateUsPopup>(), "the rate-us popup");
         Assert.False(openBeforeComplete);
         var page = BasePage.GetPage<LevelCompletePage>();
         Assert.False(page.buttonMoreGames.GameObject.ActiveSelf);
@@ -292,8 +319,6 @@ public class GameScreensTests : IDisposable
         LevelFlowScene.Click(BasePage.GetPage<AllCompletePage>().buttonContinue);
         LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelFlowScene.HomePage>(), "the main page");
     }
-
-    public sealed class RateUsStandIn : Popup { }
 
     public sealed class MoreGamesStandIn : MessageBox { }
 }

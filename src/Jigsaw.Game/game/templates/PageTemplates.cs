@@ -1,5 +1,6 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
+using CustomInput;
 using Jigsaw.Game.Shell;
 using Localization;
 using Mirvane.UI;
@@ -124,6 +125,7 @@ public static class PageTemplates
         page.image.RectTransform.Stretch();
         page.image.CornerRadius = 12f;
         page.image.RaycastTarget = false;
+        page.scaler = RectScaler.AddTo(fitted, frame);
 
         page.buttonMoreGames = TextButton(root, "More games", Keys.crosspromo_label_moreGames, Card, BottomCentre, -170f, 70f, 280f, 68f);
         page.buttonContinue = TextButton(root, "Continue", Keys.button_nextLevel, Accent, BottomCentre, 170f, 70f, 300f, 68f);
