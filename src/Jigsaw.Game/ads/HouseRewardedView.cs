@@ -1,7 +1,6 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.GameFlow;
-using Object = Jigsaw.Engine.Object;
 
 namespace Services.Ads;
 
@@ -9,27 +8,17 @@ namespace Services.Ads;
 /// A house rewarded video: a full-window card with a progress bar that runs for its duration in unscaled time. Only a
 /// run to the end grants the reward (then the card closes by itself); closing it earlier grants nothing.
 /// </summary>
-public sealed class HouseRewardedView : Behaviour
+public sealed class HouseRewardedView : HouseCardView<HouseRewardedView>
 {
-    public Button buttonClose;
-    public Text labelCountdown;
     public RectTransform progressFill;
     private float duration;
     private float elapsed;
     private Action rewarded;
-    private Action hidden;
-
-    /// <summary>The card on screen, or null.</summary>
-    public static HouseRewardedView Current { get; private set; }
-
-    static HouseRewardedView() => EngineLoop.RegisterReset(() => Current = null);
 
     public static HouseRewardedView Show(Sprite creative, float duration, Action rewarded, Action hidden)
     {
-        var canvas = HouseAdLook.Canvas("HouseRewarded");
-        HouseAdLook.Backdrop(canvas);
-        var card = HouseAdLook.Card(canvas, creative, 760f, 640f, "Watch to the end to get your hint");
-        var view = canvas.GameObject.AddComponent<HouseRewardedView>();
+        var (view, card) = Build("HouseRewarded", creative, "Watch to the end to get your hint", hidden);
+        GameLook.Place(view.labelCountdown.RectTransform, -80f, 50f, 400f, 36f);
         var track = GameLook.Panel(card, "Progress", GameLook.Track, 0f, 96f, 600f, 14f, 7f);
         GameLook.Anchor(track.RectTransform, 0.5f, 0f);
         track.ShadowColor = Color.Clear;
@@ -39,15 +28,10 @@ public sealed class HouseRewardedView : Behaviour
         fill.RaycastTarget = false;
         view.progressFill = fill.RectTransform;
         view.progressFill.Stretch();
-        view.labelCountdown = GameLook.Label(card, null, 22, GameLook.Muted);
-        GameLook.Anchor(view.labelCountdown.RectTransform, 0.5f, 0f);
-        GameLook.Place(view.labelCountdown.RectTransform, -80f, 50f, 400f, 36f);
         view.buttonClose = HouseAdLook.CloseButton(card, GameLook.Background, 240f, 50f, 180f, 52f, view.Close);
         view.duration = Math.Max(duration, 0f);
         view.rewarded = rewarded;
-        view.hidden = hidden;
         view.Refresh();
-        Current = view;
         return view;
     }
 
@@ -56,7 +40,7 @@ public sealed class HouseRewardedView : Behaviour
 
     protected override void Update()
     {
-        if (hidden == null) return;
+        if (!IsOpen) return;
         elapsed += Time.UnscaledDeltaTime;
         Refresh();
         if (elapsed < duration) return;
@@ -66,21 +50,11 @@ public sealed class HouseRewardedView : Behaviour
         Close();
     }
 
+    protected override void OnClosing() => rewarded = null;
+
     private void Refresh()
     {
         progressFill.AnchorMax = new Vector2(Progress, 1f);
         labelCountdown.Value = "Reward in " + Math.Ceiling(Math.Max(duration - elapsed, 0f)) + " s";
-    }
-
-    /// <summary>Removes the card and reports it hidden; once. Before the end no reward is granted.</summary>
-    public void Close()
-    {
-        if (hidden == null) return;
-        var report = hidden;
-        hidden = null;
-        rewarded = null;
-        if (Current == this) Current = null;
-        Object.Destroy(GameObject);
-        report();
     }
 }
