@@ -14,7 +14,14 @@ internal sealed class S3AnalyticsStore : IAnalyticsStore, IDisposable
     public S3AnalyticsStore(ContentStoreSettings settings)
     {
         this.settings = settings;
-        var config = new AmazonS3Config { ServiceURL = settings.HostEndpoint, ForcePathStyle = settings.ForcePathStyle, MaxErrorRetry = 0 };
+        var config = new AmazonS3Config
+        {
+            ServiceURL = settings.HostEndpoint,
+            ForcePathStyle = settings.ForcePathStyle,
+            MaxErrorRetry = 0,
+            // A plain signed body, which every S3-compatible store takes.
+            RequestChecksumCalculation = RequestChecksumCalculation.WHEN_REQUIRED,
+        };
         TimedS3.Configure(config, settings.Timeouts);
         client = new AmazonS3Client(new BasicAWSCredentials(settings.AccessKey, settings.SecretKey), config);
     }
