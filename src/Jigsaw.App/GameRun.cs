@@ -19,6 +19,8 @@ public sealed class GameRun : IDemo
 
     public void Build(DemoArguments arguments)
     {
+        // The game's progress lines belong in jigsaw.log; the console keeps warnings and errors.
+        Debug.ConsoleMessages = false;
         var screens = arguments.Get("--screens");
         if (screens != null)
         {

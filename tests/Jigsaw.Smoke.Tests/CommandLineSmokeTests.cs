@@ -75,6 +75,7 @@ public class CommandLineSmokeTests
     [InlineData("jigsaw: Cannot read the picture /no/such/picture.png: ", "--demo", "piece-textures", "--picture", "/no/such/picture.png")]
     [InlineData("jigsaw: Cannot decode the picture ", "--demo", "play", "--picture", "UNDECODABLE")]
     [InlineData("jigsaw: --demo fetch needs --level N.", "--demo", "fetch")]
+    [InlineData("jigsaw: --levels and --shots need --autoplay.", "--demo", "level", "2", "--levels", "3")]
     public void DemoOptionsAreCheckedBeforeTheWindowOpens(string message, params string[] options)
     {
         string undecodable = Path.GetTempFileName();

@@ -45,7 +45,7 @@ public class GameSmokeTests
             "--data-dir", data, "--content", content, "--screens", first, "--autoplay");
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("[Ads] consent given", run.Output);
+        Assert.Contains("[Ads] consent given", File.ReadAllText(Path.Combine(data, "jigsaw.log")));
         Assert.DoesNotContain("[exception]", run.Error);
         Assert.True(File.Exists(Path.Combine(first, "LoadingPage-1.png")), run.ToString());
         var terms = PngCheck.Load(Path.Combine(first, "TermsAndPrivacyPage-1.png")).AssertSize(1280, 800).AssertNotFlat(16);

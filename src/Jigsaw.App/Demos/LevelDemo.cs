@@ -16,7 +16,7 @@ namespace Jigsaw.App;
 /// </summary>
 public sealed class LevelDemo : IDemo
 {
-    public const string SceneName = "Main";
+    public const string SceneName = MainSceneSetup.SceneName;
 
     public string Name => "level";
     public string Description => "the level flow: level N from the catalog through configuration, play, win and the next levels";
@@ -30,34 +30,33 @@ public sealed class LevelDemo : IDemo
         new("--shots", true, "DIR  with --autoplay in a window: screenshots of the configuration page, the board mid-play, the pause popup and the level-complete page"),
     ];
 
+    public void Check(DemoArguments arguments) => Read(arguments);
+
     public void Build(DemoArguments arguments)
+    {
+        var (level, autoplay, levels, shots) = Read(arguments);
+        if (shots != null) Directory.CreateDirectory(shots);
+
+        MainSceneSetup.Load(() => BuildMain(level, autoplay, levels, shots));
+    }
+
+    private static (int level, bool autoplay, int levels, string shots) Read(DemoArguments arguments)
     {
         int level = arguments.GetInt("--level", 1, min: 1);
         bool autoplay = arguments.Has("--autoplay");
         int levels = arguments.GetInt("--levels", 1, min: 1);
         string shots = arguments.Get("--shots");
         if ((arguments.Has("--levels") || shots != null) && !autoplay) throw new ArgumentException("--levels and --shots need --autoplay.");
-        if (shots != null) Directory.CreateDirectory(shots);
-
-        PuzzleScene.Register();
-        SceneManager.RegisterScene(SceneName, _ => BuildMain(level, autoplay, levels, shots));
-        SceneManager.LoadScene(SceneName);
+        return (level, autoplay, levels, shots);
     }
 
     private static void BuildMain(int level, bool autoplay, int levels, string shots)
     {
-        new GameObject(nameof(DataController)).AddComponent<DataController>();
-        MainThread.Init();
-        DelayCall.Init();
         PlayServiceManager.Init();
         PlayServiceManager.Login(signedIn =>
         {
             if (signedIn) PlayServiceManager.LoadSavings();
         });
-        var uiCamera = GameScenes.CreateUICameras();
-        new GameObject("UIManager").AddComponent<UIManager>().MainCamera = uiCamera;
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        TransitionScreen.Init();
 
         DataController.Data.LevelNumber = level;
         var start = new GameObject("Level demo").AddComponent<LevelDemoStart>();

@@ -12,6 +12,9 @@ public static class Debug
     /// <summary>When false nothing goes to the console (tests keep their output quiet).</summary>
     public static bool ConsoleOutput { get; set; } = true;
 
+    /// <summary>When false plain messages stay in the log file and only warnings and errors reach the console.</summary>
+    public static bool ConsoleMessages { get; set; } = true;
+
     public static void Log(object message, object context = null) => Write(LogType.Log, message, context);
     public static void LogWarning(object message, object context = null) => Write(LogType.Warning, message, context);
     public static void LogError(object message, object context = null) => Write(LogType.Error, message, context);
@@ -65,7 +68,7 @@ public static class Debug
         string line = Prefix(type) + text + (context != null ? " (" + ContextName(context) + ")" : "");
         lock (Gate)
         {
-            if (ConsoleOutput)
+            if (ConsoleOutput && (ConsoleMessages || type is not LogType.Log))
             {
                 if (type is LogType.Log) Console.Out.WriteLine(line);
                 else Console.Error.WriteLine(line);

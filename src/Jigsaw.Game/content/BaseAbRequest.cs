@@ -23,6 +23,8 @@ public abstract class BaseAbRequest
         Key = key;
     }
 
+    static BaseAbRequest() => EngineLoop.RegisterReset(() => OnLog = null);
+
     /// <summary>Receives the request log lines; written only in development builds.</summary>
     public static event Action<string> OnLog;
 

@@ -29,6 +29,12 @@ public abstract class BasePictureLoader<TLoader> where TLoader : BasePictureLoad
     public static event Action<Sprite> BundleLoaded;
     public static event Action Cancelled;
 
+    static BasePictureLoader() => EngineLoop.RegisterReset(() =>
+    {
+        LoadingStarted = FileOpenError = DownloadError = DownloadComplete = LoadingCompleted = Cancelled = null;
+        BundleLoaded = null;
+    });
+
     public bool IsLoading { get; protected set; }
     public bool Succeed { get; protected set; }
     public Sprite LoadedSprite { get; protected set; }

@@ -8,6 +8,12 @@ namespace Jigsaw.Game.Content;
 /// </summary>
 public class BeforeGameSpriteLoader : BasePictureLoader<BeforeGameSpriteLoader>
 {
+    static BeforeGameSpriteLoader() => EngineLoop.RegisterReset(() =>
+    {
+        Error = Retried = null;
+        NoLevelAvailable = () => { };
+    });
+
     /// <summary>The error popup was shown.</summary>
     public static event Action Error;
 

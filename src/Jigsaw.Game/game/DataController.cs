@@ -35,15 +35,11 @@ public sealed class DataController : SingletonComponent<DataController>
     /// <summary>While false the picture loaders may show their download-error popup.</summary>
     public bool isShowedErrorPopUp;
 
-    static DataController()
+    static DataController() => EngineLoop.RegisterReset(() =>
     {
-        AttachBridge();
-        EngineLoop.RegisterReset(() =>
-        {
-            gameData = null;
-            levelConfigData = null;
-        });
-    }
+        gameData = null;
+        levelConfigData = null;
+    });
 
     /// <summary>The game record, loaded from "game.dat" on first use.</summary>
     public static GameSaveData Data => gameData ??= new GameSaveData();

@@ -4,10 +4,13 @@ namespace Jigsaw.Game.Persistence;
 
 /// <summary>
 /// How the save records reach the data controller, which owns the game record and writes all files. The data
-/// controller sets both members when it starts; until then the defaults log what was asked.
+/// controller sets both members when it starts; until then, and again after an engine reset, the defaults log what
+/// was asked.
 /// </summary>
 public static class DataControllerBridge
 {
+    static DataControllerBridge() => EngineLoop.RegisterReset(Detach);
+
     /// <summary>The live game record owned by the data controller, or null when none is attached.</summary>
     public static Func<GameSaveData> GameData { get; set; } = DetachedGameData;
 

@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Game.Content;
 using Jigsaw.Game.GameFlow;
 using Mirvane.UI;
 
@@ -26,6 +27,7 @@ public abstract class PagePaths : BasePage
         TypePath[typeof(LevelConfigPage)] = "UI/Page/LevelConfigPage";
         TypePath[typeof(GamePage)] = "UI/Page/GamePage";
         TypePath[typeof(LevelCompletePage)] = "UI/Page/LevelCompletePage";
+        TypePath[typeof(CatalogPage)] = CatalogResources.PagePath;
         TypePath[typeof(TransitionPage)] = "UI/Page/TransitionPage";
         TypePath[typeof(AllCompletePage)] = "UI/Page/AllCompletePage";
         LoadingPagePath = LoadingPage;

@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Game.Content;
 using Jigsaw.Game.GameFlow;
 using Mirvane.UI;
 
@@ -18,6 +19,7 @@ public abstract class PopupPaths : BasePopup
         TypePath[typeof(Shell.SettingsPopup)] = SettingsPopup;
         TypePath[typeof(PausePopup)] = "UI/Popup/PausePopup";
         TypePath[typeof(TutorialPopup)] = "UI/Popup/TutorialPopup";
+        TypePath[typeof(FilterCatalogPopup)] = FilterPopupTemplate.Path;
         TypePath[typeof(Shell.ErrorPopup)] = ErrorPopup;
         TypePath[typeof(ResetProgressPopup)] = "UI/Popup/ResetProgressPopup";
     }

@@ -141,7 +141,7 @@ public class BeforeGameSpriteLoaderTests : IDisposable
         var level7 = new BeforeGameSpriteLoader();
 
         level7.Load(7);
-        Assert.True(ContentFixture.StepUntil(() => !level7.IsLoading));
+        Assert.True(ContentFixture.StepInRealTime(() => !level7.IsLoading, 60));
 
         Assert.True(level7.Succeed);
         Assert.Equal((1024, 1024), (level7.LoadedSprite.Texture.Width, level7.LoadedSprite.Texture.Height));

@@ -45,6 +45,26 @@ public sealed class CappedDownloadTests : IDisposable
         Assert.Equal("Received 10 of 12 bytes", e.Message);
     }
 
+    [Theory]
+    [InlineData(200_000, 200_000)]
+    [InlineData(200_000, -1)]
+    [InlineData(0, 0)]
+    public async Task EveryProgressReportIsMadeBeforeTheCopyEnds(int length, long declared)
+    {
+        var body = new byte[length];
+        new System.Random(length).NextBytes(body);
+        var reports = new List<DownloadProgressArgs>();
+
+        await CappedDownload.ToFileAsync(new StoreObject(new MemoryStream(body), declared), folder.File("p.jpg"), 1_000_000, reports.Add,
+            CancellationToken.None);
+        var atEnd = reports.ToList();
+
+        Assert.Equal(body, File.ReadAllBytes(folder.File("p.jpg")));
+        Assert.True(atEnd.Zip(atEnd.Skip(1)).All(p => p.First.TransferredBytes < p.Second.TransferredBytes));
+        if (length == 0) Assert.Empty(atEnd);
+        else Assert.Equal((length, declared), (atEnd[^1].TransferredBytes, atEnd[^1].TotalBytes));
+    }
+
     /// <summary>Zeros without end, counting what was read.</summary>
     private sealed class EndlessStream : Stream
     {

@@ -117,7 +117,7 @@ public class LevelOrderConfigTests : IDisposable
         bool? downloaded = null;
         config.Downloaded += ok => downloaded = ok;
         config.DownloadConfig();
-        Assert.True(ContentFixture.StepUntil(() => downloaded != null));
+        Assert.True(ContentFixture.StepInRealTime(() => downloaded != null, 60));
 
         Assert.True(downloaded);
         Assert.Equal((ConfigState.FromRemote, 9, "remote/level_9.jpg"), (config.State, config.LevelsAmount, config.GetPath(9)));

@@ -5,6 +5,8 @@ namespace Jigsaw.Game.Tests.Content;
 /// <summary>
 /// An object store the test steers: objects by key, a number of failing transfers per key, keys whose transfer
 /// stalls after a first progress report, and an off switch for the whole network. Records every transfer asked for.
+/// Transfers that do not stall end before the call returns, so their completions reach the main thread in a known
+/// frame, however busy the machine is.
 /// </summary>
 internal sealed class ScriptedStore : IObjectStore
 {
@@ -53,7 +55,7 @@ internal sealed class ScriptedStore : IObjectStore
         }
         var body = Take(key);
         if (body.Length > maxBytes) throw new InvalidDataException("The object is larger than " + maxBytes + " bytes");
-        await File.WriteAllBytesAsync(filePath, body, cancellationToken);
+        File.WriteAllBytes(filePath, body);
         progress?.Invoke(new DownloadProgressArgs(body.Length, body.Length));
     }
 

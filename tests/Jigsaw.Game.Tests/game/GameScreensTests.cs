@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Game.Content;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Persistence;
 using Jigsaw.Game.Puzzle;
@@ -239,7 +240,7 @@ public class GameScreensTests : IDisposable
     [InlineData(false)]
     public void Back_on_the_configuration_page_returns_to_the_catalog_only_for_a_catalog_launch(bool fromCatalog)
     {
-        LevelFlowScene.ViewsAt(MenuPages.CatalogPagePath, typeof(CatalogStandIn));
+        CatalogResources.Register();
         Data.LevelNumber = 5;
         if (fromCatalog) LevelManager.ConfigLevelFromCatalog(4);
         else LevelManager.StartLevelFromMain();
@@ -247,7 +248,7 @@ public class GameScreensTests : IDisposable
 
         LevelFlowScene.Tap(KeyCode.Escape);
 
-        if (fromCatalog) LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<CatalogStandIn>(), "the catalog page");
+        if (fromCatalog) LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<CatalogPage>(), "the catalog page");
         else LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelFlowScene.HomePage>(), "the main page");
     }
 
@@ -291,8 +292,6 @@ public class GameScreensTests : IDisposable
         LevelFlowScene.Click(BasePage.GetPage<AllCompletePage>().buttonContinue);
         LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelFlowScene.HomePage>(), "the main page");
     }
-
-    public sealed class CatalogStandIn : Page { }
 
     public sealed class RateUsStandIn : Popup { }
 

@@ -22,7 +22,6 @@ internal sealed class LevelFlowScene : IDisposable
     public const int Levels = 8;
 
     private static LevelFlowScene current;
-    private static bool pictureLoading;
     private readonly List<string> exceptions = new();
 
     private readonly Func<GameSaveData> previousGameData = DataControllerBridge.GameData;
@@ -38,10 +37,6 @@ internal sealed class LevelFlowScene : IDisposable
             if (type == LogType.Exception) exceptions.Add(text + "\n" + stack);
         };
         HeadlessHost.Step(1, 0f);
-        pictureLoading = false;
-        BeforeGameSpriteLoader.LoadingStarted += () => pictureLoading = true;
-        BeforeGameSpriteLoader.LoadingCompleted += () => pictureLoading = false;
-        BeforeGameSpriteLoader.Cancelled += () => pictureLoading = false;
         DataController.AttachBridge();
         FrameworkResources.Register();
         PagePaths.Initialization();
@@ -88,17 +83,12 @@ internal sealed class LevelFlowScene : IDisposable
     }
 
     /// <summary>
-    /// Steps frames until the condition holds. While a level picture loads, each frame also leaves the store's worker
-    /// a millisecond, so that the loader's 3 seconds (on the fake clock) are not over before a transfer could end.
+    /// Steps frames until the condition holds. The scripted store ends its transfers before returning, so a picture
+    /// arrives in the same frame however busy the machine is.
     /// </summary>
     public static void StepUntil(Func<bool> condition, string what, int frames = 1200)
     {
-        for (int i = 0; i < frames && !condition(); i++)
-        {
-            HeadlessHost.Step();
-            if (pictureLoading) Thread.Sleep(1);
-        }
-        if (condition()) return;
+        if (HeadlessHost.StepUntil(condition, frames)) return;
         var log = current?.Log.Lines.TakeLast(12).Select(l => l.Type + ": " + l.Text) ?? [];
         throw new Xunit.Sdk.XunitException(what + " did not happen; the log ends:\n" + string.Join("\n", log) + "\n" + string.Join("\n", current?.exceptions ?? []));
     }

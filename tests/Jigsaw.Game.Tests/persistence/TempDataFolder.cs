@@ -4,20 +4,24 @@ using Jigsaw.Game.Persistence;
 namespace Jigsaw.Game.Tests.Persistence;
 
 /// <summary>
-/// Points the data folder at a fresh temporary folder, records every warning, reloads the shared level progress
-/// from the empty folder, and restores the replaceable hooks when disposed.
+/// Starts from a fresh engine (which detaches the data controller), points the data folder at a fresh temporary
+/// folder, records every warning, reloads the shared level progress from the empty folder, and restores the
+/// replaceable hooks when disposed.
 /// </summary>
 public sealed class TempDataFolder : IDisposable
 {
     private readonly string previousDataPath = Application.PersistentDataPath;
-    private readonly Func<GameSaveData> previousGameData = DataControllerBridge.GameData;
-    private readonly Action<bool> previousSaveData = DataControllerBridge.SaveData;
+    private readonly Func<GameSaveData> previousGameData;
+    private readonly Action<bool> previousSaveData;
     private readonly Func<string, long> previousFreeSpace = StorageUtils.FreeSpaceQuery;
     private readonly Action<string, string> previousAlert = StorageUtils.NativeAlert;
     private readonly bool previousConsole = Debug.ConsoleOutput;
 
     public TempDataFolder()
     {
+        HeadlessHost.Reset();
+        previousGameData = DataControllerBridge.GameData;
+        previousSaveData = DataControllerBridge.SaveData;
         Root = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "jigsaw-persist-" + Guid.NewGuid().ToString("N"));
         Path = System.IO.Path.Combine(Root, "data");
         Application.PersistentDataPath = Path;

@@ -188,8 +188,11 @@ public class PuzzleGeneratorTests : IDisposable
     {
         var warnings = new List<string>();
         var stacks = new List<string>();
+        int thread = Environment.CurrentManagedThreadId;
+        // Only this thread's lines: work a previous test left on the thread pool may still log.
         Debug.LogMessageReceived += (text, stack, type) =>
         {
+            if (Environment.CurrentManagedThreadId != thread) return;
             if (type == LogType.Warning) warnings.Add(text);
             if (type == LogType.Exception) stacks.Add(stack);
         };
