@@ -16,8 +16,9 @@ public sealed class AnaliticsFB : SingletonComponent<AnaliticsFB>
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.AfterSceneLoad)]
     public static void CreateAtStartup()
     {
-        var made = Instance;
-        if (made) DontDestroyOnLoad(made.GameObject);
+        var host = new GameObject(nameof(AnaliticsFB));
+        DontDestroyOnLoad(host);
+        host.AddComponent<AnaliticsFB>();
     }
 
     protected override void Awake() => Instance = this;
