@@ -25,6 +25,8 @@ public sealed class AnaliticsFB : SingletonComponent<AnaliticsFB>
 
     protected override void Start()
     {
+        // A second copy is destroyed at the end of the frame; only the kept one reports.
+        if (instance != this) return;
         if (AnalyticsServices.Facebook is { } facebook) facebook.ActivateApp();
         else Debug.Log(InitFailedLog);
     }
