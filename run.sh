@@ -1,6 +1,19 @@
 #!/usr/bin/env bash
-# Builds the game in Release when needed and runs it with the given options.
+# Runs the game with the given options. It is published first (Release, ahead-of-time compiled) when a source is
+# newer than the last publish; the build log is printed only when the build fails.
 set -euo pipefail
 cd "$(dirname "$0")"
-dotnet build src/Jigsaw.App/Jigsaw.App.csproj -c Release -nologo -v q
-exec dotnet src/Jigsaw.App/bin/Release/net10.0/jigsaw.dll "$@"
+out=out/run
+stamp=$out/.published
+if [ ! -f "$stamp" ] || [ -n "$(find src Directory.Build.props \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit)" ]; then
+  log=$(mktemp)
+  started=$(mktemp)   # sources saved while the build runs are newer than this and rebuild next time
+  if ! dotnet publish src/Jigsaw.App/Jigsaw.App.csproj -c Release -o "$out" -nologo -v q >"$log" 2>&1; then
+    cat "$log" >&2
+    rm -f "$log" "$started"
+    exit 1
+  fi
+  rm -f "$log"
+  mv "$started" "$stamp"
+fi
+exec "$out/jigsaw" "$@"

@@ -18,6 +18,7 @@ public sealed class CommandLine
         new("--cloud", true, "s3://BUCKET@ENDPOINT  keep the progress in this S3-compatible bucket too (keys from the settings); needs --player"),
         new("--player", true, "ID  the player whose cloud copy is used (letters, digits, '.', '_', '-')"),
         new("--language", true, "NAME  show texts in this language instead of the system one (a language of the text table, e.g. Russian)"),
+        new("--timings", false, "print start-up steps and each level's decode, cut, scatter and first frame, in ms since the process started"),
         new("--version", false, "print the version line and exit"),
         new("--help", false, "show this text"),
     };
@@ -31,6 +32,7 @@ public sealed class CommandLine
     public string Cloud { get; private set; }
     public string Player { get; private set; }
     public bool Help { get; private set; }
+    public bool Timings { get; private set; }
     public bool Version { get; private set; }
     public IDemo Demo { get; private set; }
     public DemoArguments DemoArguments { get; private set; } = DemoArguments.None;
@@ -57,6 +59,7 @@ public sealed class CommandLine
                 case "--frames": result.Frames = PositiveInt(name, value); break;
                 case "--screenshot": result.ScreenshotPath = PngPath(value); break;
                 case "--help": result.Help = true; break;
+                case "--timings": result.Timings = true; break;
                 case "--version": result.Version = true; break;
                 case "--language": result.Language = value; break;
                 case "--content": result.Content = value; break;

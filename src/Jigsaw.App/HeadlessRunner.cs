@@ -17,6 +17,9 @@ public static class HeadlessRunner
             while (!Application.QuitRequested && (frameLimit == 0 || frames < frameLimit))
             {
                 EngineLoop.RunFrame(Step);
+                EngineLoop.Presented();
+                if (frames == 0) Timings.MarkWhenShown("first frame");
+                Timings.FrameShown();
                 frames++;
                 if (frameLimit == 0)
                 {

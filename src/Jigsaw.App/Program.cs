@@ -25,6 +25,11 @@ public static class Program
             Console.Error.Write(CommandLine.Usage(demos, DefaultDemo));
             return 2;
         }
+        if (options.Timings)
+        {
+            Timings.Enable();
+            Timings.Mark("options parsed");
+        }
         if (options.Help)
         {
             Console.Write(CommandLine.Usage(demos, DefaultDemo));
@@ -93,7 +98,9 @@ public static class Program
             void Boot()
             {
                 StartupHooks.Run(RuntimeInitializeLoadType.BeforeSceneLoad, assemblies);
+                Timings.Mark("start-up hooks run");
                 options.Demo.Build(options.DemoArguments);
+                Timings.Mark("scene built: " + options.Demo.Name);
                 StartupHooks.Run(RuntimeInitializeLoadType.AfterSceneLoad, assemblies);
             }
 

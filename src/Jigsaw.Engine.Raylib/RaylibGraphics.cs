@@ -4,7 +4,11 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Jigsaw.Engine.Raylib;
 
-/// <summary>Executes the engine's draw list with rlgl quads; uploads textures lazily and frees released ones.</summary>
+/// <summary>
+/// Executes the engine's draw list with rlgl quads; uploads textures lazily and frees released ones. A list that
+/// would put the same picture on screen as the one presented last (same commands, no texture changed) is not drawn
+/// again unless <see cref="RedrawRequested"/> is set: <see cref="Drew"/> tells the host whether to present.
+/// </summary>
 public sealed unsafe class RaylibGraphics : IGraphicsBackend
 {
     private sealed class GpuTexture
@@ -13,18 +17,43 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         public int Version;
         public FilterMode Filter;
         public TextureWrapMode Wrap;
+        public WeakReference<EngineTexture> Owner;
+        public bool Unloaded;
+
+        public void Unload()
+        {
+            if (Unloaded) return;
+            Unloaded = true;
+            Rl.UnloadTexture(Texture);
+        }
     }
 
+    /// <summary>Frames between sweeps for GPU copies whose texture was dropped without being destroyed.</summary>
+    private const int SweepInterval = 120;
+
+    private readonly List<GpuTexture> uploaded = new();
+    private int framesToSweep = SweepInterval;
+
     private string screenshotPath;
+    private DrawCommand[] presented = new DrawCommand[256];
+    private int[] presentedVersions = new int[256];
+    private int presentedCount = -1;
+
+    /// <summary>Draw the next list even when it matches the last one (the window was exposed, resized, refocused).</summary>
+    public bool RedrawRequested { get; set; } = true;
+
+    /// <summary>True when the last <see cref="Render"/> drew into the back buffer (it must be presented).</summary>
+    public bool Drew { get; private set; }
 
     /// <summary>Set to a PNG path to save the next rendered frame there.</summary>
     public void CaptureNextFrame(string path) => screenshotPath = path;
 
-    /// <summary>Saves the frame just rendered (before it is presented) as a PNG at path.</summary>
-    public void CaptureRenderedFrame(string path)
+    /// <summary>Saves the frame of <paramref name="list"/>, just rendered or drawn now, as a PNG at path (before it is presented).</summary>
+    public void CaptureRenderedFrame(string path, DrawList list)
     {
         screenshotPath = path;
-        SaveScreenshot();
+        if (Drew) SaveScreenshot();
+        else Render(list);
     }
 
     /// <summary>True once the requested screenshot was written.</summary>
@@ -33,8 +62,14 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     public void Render(DrawList list)
     {
         foreach (var handle in Graphics.TakeReleasedHandles())
-            if (handle is GpuTexture gpu) Rl.UnloadTexture(gpu.Texture);
+            if (handle is GpuTexture gpu) gpu.Unload();
+        if (--framesToSweep <= 0) SweepUnreachable();
+        Drew = RedrawRequested || screenshotPath != null || !SameAsPresented(list);
+        if (!Drew) return;
+        RedrawRequested = false;
+        Remember(list);
 
+        Rl.BeginDrawing();
         Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         int height = Rl.GetScreenHeight();
         bool clipping = false;
@@ -44,12 +79,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             switch (command.Kind)
             {
                 case DrawCommandKind.Quad:
-                    DrawQuad(command, height);
+                    // A fully transparent tint leaves every pixel as it is (a hidden picture under the board).
+                    if (command.Tint.A > 0f) DrawQuad(command, height);
                     break;
                 case DrawCommandKind.Clear:
                     if (clipping) Rl.EndScissorMode();
-                    var r = command.ClipRect;
-                    Rl.DrawRectangle((int)r.X, (int)(height - r.YMax), (int)r.Width, (int)r.Height, ToRaylib(command.Tint));
+                    Clear(command.ClipRect, command.Tint, height);
                     if (clipping) BeginScissor(clip, height);
                     break;
                 case DrawCommandKind.SetClip:
@@ -63,6 +98,54 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         if (clipping) Rl.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         if (screenshotPath != null) SaveScreenshot();
+    }
+
+    /// <summary>Frees the GPU copies of textures the program no longer references (a board dropped, not destroyed).</summary>
+    private void SweepUnreachable()
+    {
+        framesToSweep = SweepInterval;
+        uploaded.RemoveAll(gpu =>
+        {
+            if (!gpu.Unloaded && gpu.Owner.TryGetTarget(out _)) return false;
+            gpu.Unload();
+            return true;
+        });
+    }
+
+    private bool SameAsPresented(DrawList list)
+    {
+        var commands = list.Commands;
+        if (commands.Count != presentedCount) return false;
+        for (int i = 0; i < presentedCount; i++)
+        {
+            var c = commands[i];
+            ref readonly var p = ref presented[i];
+            if (c.Kind != p.Kind || c.Texture != (object)p.Texture || !c.Tint.Equals(p.Tint) || c.HasClip != p.HasClip || !c.ClipRect.Equals(p.ClipRect)) return false;
+            if (c.Texture != null && c.Texture.Version != presentedVersions[i]) return false;
+            if (!Same(c.P0, p.P0) || !Same(c.P1, p.P1) || !Same(c.P2, p.P2) || !Same(c.P3, p.P3)) return false;
+            if (!Same(c.UV0, p.UV0) || !Same(c.UV1, p.UV1) || !Same(c.UV2, p.UV2) || !Same(c.UV3, p.UV3)) return false;
+        }
+        return true;
+    }
+
+    private static bool Same(Vector2 a, Vector2 b) => a.X == b.X && a.Y == b.Y;
+
+    private void Remember(DrawList list)
+    {
+        var commands = list.Commands;
+        if (presented.Length < commands.Count)
+        {
+            presented = new DrawCommand[commands.Count * 2];
+            presentedVersions = new int[commands.Count * 2];
+        }
+        for (int i = 0; i < commands.Count; i++)
+        {
+            presented[i] = commands[i];
+            presented[i].Source = null;
+            presentedVersions[i] = commands[i].Texture?.Version ?? 0;
+        }
+        Array.Clear(presented, commands.Count, presentedCount > commands.Count ? presentedCount - commands.Count : 0);
+        presentedCount = commands.Count;
     }
 
     private void SaveScreenshot()
@@ -83,10 +166,25 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         }
     }
 
+    /// <summary>
+    /// Fills a screen rectangle. An opaque fill of the whole screen is a buffer clear, which the software rasteriser
+    /// does far more cheaply than a quad over every pixel (a quarter off a 12×12 board's frame).
+    /// </summary>
+    private static void Clear(Rect r, Color tint, int height)
+    {
+        if (tint.A >= 1f && r.X <= 0 && r.Y <= 0 && r.XMax >= Rl.GetScreenWidth() && r.YMax >= height)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rl.ClearBackground(ToRaylib(tint));
+            return;
+        }
+        Rl.DrawRectangle((int)r.X, (int)(height - r.YMax), (int)r.Width, (int)r.Height, ToRaylib(tint));
+    }
+
     private static void BeginScissor(Rect clip, int height) =>
         Rl.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(height - clip.YMax), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
 
-    private static void DrawQuad(in DrawCommand c, int height)
+    private void DrawQuad(in DrawCommand c, int height)
     {
         uint textureId = c.Texture != null && !c.Texture.IsDestroyed ? Upload(c.Texture).Texture.Id : Rlgl.GetTextureIdDefault();
         var tint = ToRaylib(c.Tint);
@@ -109,12 +207,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     }
 
     /// <summary>The GPU copy of a texture, created or refreshed when the CPU pixels changed.</summary>
-    private static GpuTexture Upload(EngineTexture texture)
+    private GpuTexture Upload(EngineTexture texture)
     {
         var gpu = texture.NativeHandle as GpuTexture;
         if (gpu != null && (gpu.Texture.Width != texture.Width || gpu.Texture.Height != texture.Height))
         {
-            Rl.UnloadTexture(gpu.Texture);
+            gpu.Unload();
             gpu = null;
         }
         if (gpu == null)
@@ -129,14 +227,21 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
-                gpu = new GpuTexture { Texture = Rl.LoadTextureFromImage(image), Version = texture.Version, Filter = (FilterMode)(-1), Wrap = (TextureWrapMode)(-1) };
+                gpu = new GpuTexture
+                {
+                    Texture = Rl.LoadTextureFromImage(image), Version = texture.Version, Filter = (FilterMode)(-1), Wrap = (TextureWrapMode)(-1),
+                    Owner = new WeakReference<EngineTexture>(texture),
+                };
             }
+            uploaded.Add(gpu);
             texture.NativeHandle = gpu;
+            texture.Uploaded();
         }
-        else if (gpu.Version != texture.Version)
+        else if (gpu.Version != texture.Version && texture.IsReadable)
         {
             fixed (byte* data = texture.RawPixels) Rl.UpdateTexture(gpu.Texture, data);
             gpu.Version = texture.Version;
+            texture.Uploaded();
         }
         if (gpu.Filter != texture.FilterMode)
         {

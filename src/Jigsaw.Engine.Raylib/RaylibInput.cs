@@ -12,11 +12,13 @@ namespace Jigsaw.Engine.Raylib;
 public static class RaylibInput
 {
     private static readonly (KeyCode key, KeyboardKey raylib)[] Keys = BuildKeyMap();
+    private static readonly HashSet<int> Seen = new();
     private static readonly Dictionary<KeyboardKey, KeyCode> KeyByRaylib = Keys.ToDictionary(k => k.raylib, k => k.key);
 
-    public static void Collect(InputFeed feed)
+    /// <summary>Copies the state in; true when anything changed since the last call (pointer, buttons, wheel, keys, touches).</summary>
+    public static bool Collect(InputFeed feed)
     {
-        if (!feed.DeviceInput) return;
+        if (!feed.DeviceInput) return false;
         int height = Rl.GetScreenHeight(), width = Rl.GetScreenWidth();
         var mouse = Rl.GetMousePosition();
         float x = mouse.X, y = height - mouse.Y;
@@ -25,28 +27,44 @@ public static class RaylibInput
             x = Math.Clamp(x, 0f, width - 1);
             y = Math.Clamp(y, 0f, height - 1);
         }
-        feed.MousePosition = new Vector2(x, y);
+        var position = new Vector2(x, y);
+        bool changed = !position.Equals(feed.MousePosition);
+        feed.MousePosition = position;
         for (int button = 0; button < 3; button++)
         {
             var b = (MouseButton)button;
-            if (Rl.IsMouseButtonPressed(b)) feed.PressMouse(button);
-            if (Rl.IsMouseButtonReleased(b)) feed.ReleaseMouse(button);
+            bool pressed = Rl.IsMouseButtonPressed(b), released = Rl.IsMouseButtonReleased(b);
+            if (pressed) feed.PressMouse(button);
+            if (released) feed.ReleaseMouse(button);
             feed.SetMouseButton(button, Rl.IsMouseButtonDown(b));
+            changed |= pressed | released;
         }
         var wheel = Rl.GetMouseWheelMoveV();
-        if (wheel.X != 0f || wheel.Y != 0f) feed.Scroll(new Vector2(wheel.X, wheel.Y));
+        if (wheel.X != 0f || wheel.Y != 0f)
+        {
+            feed.Scroll(new Vector2(wheel.X, wheel.Y));
+            changed = true;
+        }
 
         for (var queued = (KeyboardKey)Rl.GetKeyPressed(); queued != KeyboardKey.Null; queued = (KeyboardKey)Rl.GetKeyPressed())
-            if (KeyByRaylib.TryGetValue(queued, out var key)) feed.PressKey(key);
+            if (KeyByRaylib.TryGetValue(queued, out var key))
+            {
+                feed.PressKey(key);
+                changed = true;
+            }
         foreach (var (key, raylib) in Keys)
         {
-            if (Rl.IsKeyPressed(raylib)) feed.PressKey(key);
-            if (Rl.IsKeyReleased(raylib)) feed.ReleaseKey(key);
+            bool pressed = Rl.IsKeyPressed(raylib), released = Rl.IsKeyReleased(raylib);
+            if (pressed) feed.PressKey(key);
+            if (released) feed.ReleaseKey(key);
             feed.SetKey(key, Rl.IsKeyDown(raylib));
+            changed |= pressed | released;
         }
 
         int touches = Rl.GetTouchPointCount();
-        var seen = new HashSet<int>();
+        changed |= touches > 0 || feed.ActiveFingers.Any();
+        var seen = Seen;
+        seen.Clear();
         for (int i = 0; i < touches; i++)
         {
             int id = Rl.GetTouchPointId(i);
@@ -55,6 +73,7 @@ public static class RaylibInput
             seen.Add(id);
         }
         foreach (var id in feed.ActiveFingers.Where(id => !seen.Contains(id)).ToArray()) feed.EndTouch(id);
+        return changed;
     }
 
     private static (KeyCode, KeyboardKey)[] BuildKeyMap()

@@ -25,16 +25,25 @@ public sealed class WindowOptions
 /// focus changes, and the quit sequence (pause(true) first) when the window closes, a frame limit is reached or
 /// the application asks to quit. The host paces frames itself on a fixed grid of 1 / <see cref="Time.TargetFrameRate"/>
 /// (starting afresh after falling more than a frame behind) and polls input about every millisecond while it waits
-/// for the next frame, so a click shorter than a frame (a tap-to-click, a synthetic click) is not lost.
+/// for the next frame, so a click shorter than a frame is not lost; new input starts the next frame at once, so a
+/// drag is drawn without waiting for the slot. A frame that shows nothing new is not presented (see
+/// <see cref="RaylibGraphics"/>): an untouched board costs little more than its 60 Hz game frames.
 /// </summary>
 public static class RaylibWindowHost
 {
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(1);
     private static readonly TimeSpan MinimisedPollInterval = TimeSpan.FromMilliseconds(50);
 
+    /// <summary>Frames that new input starts early are at least this far apart.</summary>
+    private static readonly TimeSpan MinInputFrameInterval = TimeSpan.FromSeconds(1.0 / 240);
+
+    /// <summary>An unchanged picture is still presented this often (repairs an exposed window).</summary>
+    private static readonly TimeSpan RefreshInterval = TimeSpan.FromMilliseconds(500);
+
     /// <summary>Opens the window; boot builds the first scene once the window exists. Returns the frames run.</summary>
     public static int Run(WindowOptions options, Action boot)
     {
+        NativeHeap.KeepFreedMemory();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: it shades a pixel once, at its centre, for all its samples, so where a sprite's
         // transparent margin overlaps the edge of its neighbour (a puzzle tab band over the next piece) the samples
@@ -42,6 +51,7 @@ public static class RaylibWindowHost
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("Cannot open a window (no display?).");
+        Timings.Mark("window open");
         try
         {
             Rl.SetWindowMinSize(options.MinWidth, options.MinHeight);
@@ -67,73 +77,105 @@ public static class RaylibWindowHost
     private static int Loop(WindowOptions options, RaylibGraphics graphics)
     {
         int frames = 0;
-        bool closeRequested = false;
+        bool closeRequested = false, focused = Rl.IsWindowFocused();
         var clock = Stopwatch.StartNew();
-        TimeSpan frameStart = TimeSpan.Zero, nextFrame = TimeSpan.Zero;
-        bool resumed = true;
+        TimeSpan frameStart = TimeSpan.Zero, nextFrame = TimeSpan.Zero, presented = TimeSpan.Zero;
+        bool resumed = true, early = false;
         while (!closeRequested && !Application.QuitRequested)
         {
-            Application.SendFocus(Rl.IsWindowFocused());
+            if (Rl.IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                graphics.RedrawRequested = true;
+            }
+            Application.SendFocus(focused);
             if (Rl.IsWindowMinimized())
             {
                 Application.SendPause(true);
                 Thread.Sleep(MinimisedPollInterval);
-                closeRequested |= PollOnce();
-                resumed = true;
+                closeRequested |= PollOnce() == PollResult.Close;
+                resumed = graphics.RedrawRequested = true;
                 continue;
             }
             Application.SendPause(false);
             RaylibCursor.Apply();
             RaylibWindowState.Apply();
-            Screen.SetSize(Math.Max(1, Rl.GetScreenWidth()), Math.Max(1, Rl.GetScreenHeight()));
+            int width = Math.Max(1, Rl.GetScreenWidth()), height = Math.Max(1, Rl.GetScreenHeight());
+            if (width != Screen.Width || height != Screen.Height) graphics.RedrawRequested = true;
+            Screen.SetSize(width, height);
             var now = clock.Elapsed;
             float delta = (float)(resumed ? FrameLength() : now - frameStart).TotalSeconds;
             frameStart = now;
-            if (resumed || now - nextFrame > FrameLength()) nextFrame = now;
+            if (resumed || early || now - nextFrame > FrameLength()) nextFrame = now;
             nextFrame += FrameLength();
             resumed = false;
+            if (now - presented > RefreshInterval) graphics.RedrawRequested = true;
 
             bool last = options.Frames > 0 && frames + 1 >= options.Frames;
             if (last && options.ScreenshotPath != null) graphics.CaptureNextFrame(options.ScreenshotPath);
-            Rl.BeginDrawing();
             EngineLoop.RunFrame(delta);
             // A run that quits by itself before its frame limit still leaves its last frame as the screenshot.
-            if (Application.QuitRequested && !last && options.ScreenshotPath != null) graphics.CaptureRenderedFrame(options.ScreenshotPath);
-            Rl.EndDrawing();
-            RaylibInput.Collect(Input.Feed);
+            if (Application.QuitRequested && !last && options.ScreenshotPath != null) graphics.CaptureRenderedFrame(options.ScreenshotPath, Graphics.LastDrawList);
+            if (graphics.Drew)
+            {
+                Rl.EndDrawing();
+                presented = clock.Elapsed;
+                if (frames == 0) Timings.MarkWhenShown("first frame shown");
+                Timings.FrameShown();
+            }
+            else
+            {
+                Rl.PollInputEvents();
+            }
+            EngineLoop.Presented(graphics.Drew);
+            bool arrived = RaylibInput.Collect(Input.Feed);
             closeRequested |= Rl.WindowShouldClose();
             frames++;
             if (last) break;
-            closeRequested |= Poll(nextFrame, clock);
+            var polled = Poll(nextFrame, frameStart + MinInputFrameInterval, arrived, clock);
+            closeRequested |= polled == PollResult.Close;
+            early = polled == PollResult.Input;
         }
         return frames;
     }
 
-    /// <summary>
-    /// Waits until the deadline, polling the window's input after every millisecond of sleep and once at the end
-    /// (the last fraction of a millisecond is spun, not slept); true when closing was asked for.
-    /// </summary>
-    private static bool Poll(TimeSpan until, Stopwatch clock)
+    private enum PollResult
     {
-        bool close = false;
+        Nothing,
+        Input,
+        Close,
+    }
+
+    /// <summary>
+    /// Waits for the next frame's slot, polling the window's input after every millisecond of sleep (the last
+    /// fraction of a millisecond is spun, not slept). New input ends the wait early once <paramref name="earliest"/>
+    /// has passed, so a moved pointer is drawn at once instead of at the next slot; <paramref name="input"/> is
+    /// input that arrived while the last frame was drawn.
+    /// </summary>
+    private static PollResult Poll(TimeSpan until, TimeSpan earliest, bool input, Stopwatch clock)
+    {
         for (var left = until - clock.Elapsed; left > TimeSpan.Zero; left = until - clock.Elapsed)
         {
+            if (input && clock.Elapsed >= earliest) return PollResult.Input;
             if (left < PollInterval)
             {
                 Thread.Yield();
                 continue;
             }
             Thread.Sleep(PollInterval);
-            close |= PollOnce();
+            var result = PollOnce();
+            if (result == PollResult.Close) return result;
+            input |= result == PollResult.Input;
         }
-        return PollOnce() | close;
+        var final = PollOnce();
+        return final == PollResult.Close ? final : PollResult.Nothing;
     }
 
-    private static bool PollOnce()
+    private static PollResult PollOnce()
     {
         Rl.PollInputEvents();
-        RaylibInput.Collect(Input.Feed);
-        return Rl.WindowShouldClose();
+        bool changed = RaylibInput.Collect(Input.Feed);
+        return Rl.WindowShouldClose() ? PollResult.Close : changed ? PollResult.Input : PollResult.Nothing;
     }
 
     private static TimeSpan FrameLength() => TimeSpan.FromSeconds(1.0 / Math.Max(1, Time.TargetFrameRate));

@@ -23,11 +23,12 @@ public static class Resources
         Reset();
         RegisterLoader(typeof(TextAsset), new[] { ".txt", ".json", ".csv", ".xml", ".bytes", ".md", ".html", ".yaml" },
             (file, _, name) => new TextAsset(File.ReadAllBytes(file), name));
+        // Pictures are decoded when first drawn or read: a folder loaded as a whole costs only what is shown.
         RegisterLoader(typeof(Texture2D), new[] { ".png", ".jpg", ".jpeg" },
-            (file, _, name) => Texture2D.FromImage(File.ReadAllBytes(file), name));
+            (file, _, name) => Texture2D.Deferred(File.ReadAllBytes(file), name));
         RegisterLoader(typeof(Sprite), new[] { ".png", ".jpg", ".jpeg" }, (file, _, name) =>
         {
-            var texture = Texture2D.FromImage(File.ReadAllBytes(file), name);
+            var texture = Texture2D.Deferred(File.ReadAllBytes(file), name);
             return texture == null ? null : Sprite.Create(texture, new Vector2(0.5f, 0.5f));
         });
         RegisterLoader(typeof(Font), new[] { ".ttf" }, Font.LoadResource);

@@ -24,6 +24,14 @@ public static partial class EngineLoop
     public static event Action FrameEnded;
 
     /// <summary>
+    /// Raised by the host once a frame is on screen, or was left out as unchanged (false): the end of its cost.
+    /// </summary>
+    public static event Action<bool> FramePresented;
+
+    /// <summary>Hosts call this after each frame: drawn is false when the frame showed nothing new and was not presented.</summary>
+    public static void Presented(bool drawn = true) => FramePresented?.Invoke(drawn);
+
+    /// <summary>
     /// Adds a pump to a phase. Within a phase pumps run by ascending order, then registration order.
     /// Registrations survive <see cref="HeadlessHost.Reset"/>; dispose the result to remove one.
     /// </summary>
@@ -99,6 +107,7 @@ public static partial class EngineLoop
     {
         lock (pumps) nextFrame.Clear();
         FrameEnded = null;
+        FramePresented = null;
         Action[] handlers;
         lock (resetHandlers) handlers = resetHandlers.ToArray();
         foreach (var reset in handlers) Lifecycle.Call(reset, null);

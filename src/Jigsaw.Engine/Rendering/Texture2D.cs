@@ -19,14 +19,18 @@ public enum FilterMode
 
 /// <summary>
 /// An RGBA32 texture kept on the CPU (row 0 at the bottom) and uploaded to the GPU lazily: after pixel writes,
-/// <see cref="Apply"/> bumps <see cref="Version"/> and the backend re-uploads before the next draw.
+/// <see cref="Apply()"/> bumps <see cref="Version"/> and the backend re-uploads before the next draw. A texture
+/// applied with makeNoLongerReadable frees its CPU copy once a backend has uploaded it.
 /// </summary>
 public sealed class Texture2D : Object
 {
     /// <summary>Largest width or height accepted for new textures and decoded images.</summary>
     public const int MaxDimension = 16384;
 
+    private readonly object decodeLock = new();
     private byte[] pixels;
+    private byte[] encoded;
+    private bool releaseAfterUpload;
 
     public Texture2D(int width, int height)
     {
@@ -46,14 +50,36 @@ public sealed class Texture2D : Object
     /// <summary>The backend's GPU object for this texture (null until first drawn).</summary>
     public object NativeHandle { get; set; }
 
-    /// <summary>The raw pixels: 4 bytes R, G, B, A per pixel, rows from the bottom. Call <see cref="Apply"/> after writing.</summary>
-    public Span<byte> RawPixels => pixels;
+    /// <summary>False once the CPU pixels were freed after upload (see <see cref="Apply(bool)"/>): reading or writing them throws.</summary>
+    public bool IsReadable { get; private set; } = true;
+
+    /// <summary>The raw pixels: 4 bytes R, G, B, A per pixel, rows from the bottom. Call <see cref="Apply()"/> after writing.</summary>
+    public Span<byte> RawPixels => IsReadable ? Pixels() : throw NotReadable();
 
     /// <summary>The pixels as <see cref="Color32"/>, index = y * Width + x, rows from the bottom.</summary>
-    public Span<Color32> Pixels32 => MemoryMarshal.Cast<byte, Color32>(pixels.AsSpan());
+    public Span<Color32> Pixels32 => MemoryMarshal.Cast<byte, Color32>(RawPixels);
 
     /// <summary>Marks the CPU pixels as changed so the next draw uploads them.</summary>
-    public void Apply() => Version++;
+    public void Apply() => Apply(false);
+
+    /// <summary>
+    /// Marks the CPU pixels as changed; with <paramref name="makeNoLongerReadable"/> the CPU copy is freed as soon as
+    /// a backend has uploaded it, for textures nothing reads again. Without a backend (headless) the pixels stay.
+    /// </summary>
+    public void Apply(bool makeNoLongerReadable)
+    {
+        if (!IsReadable) throw NotReadable();
+        Version++;
+        releaseAfterUpload = makeNoLongerReadable;
+    }
+
+    /// <summary>Backends call this once the GPU holds the current pixels: frees them when the texture asked for it.</summary>
+    public void Uploaded()
+    {
+        if (!releaseAfterUpload) return;
+        pixels = Array.Empty<byte>();
+        IsReadable = false;
+    }
 
     /// <summary>Resizes to width × height; the content becomes transparent black.</summary>
     public void Reinitialize(int width, int height)
@@ -126,33 +152,10 @@ public sealed class Texture2D : Object
     /// </summary>
     public bool LoadImage(byte[] data, int maxDimension = MaxDimension)
     {
-        if (data == null || data.Length == 0)
-        {
-            Debug.LogWarning("Cannot decode image " + Name + ": no data.");
-            return false;
-        }
+        if (!Probe(data, maxDimension, out _, out _)) return false;
         try
         {
-            using (var probe = new MemoryStream(data, writable: false))
-            {
-                var info = ImageInfo.FromStream(probe);
-                if (info == null)
-                {
-                    Debug.LogWarning("Cannot decode image " + Name + ": not a PNG or JPEG.");
-                    return false;
-                }
-                if (info.Value.Width > maxDimension || info.Value.Height > maxDimension)
-                {
-                    Debug.LogWarning($"Refusing image {Name} of {info.Value.Width}x{info.Value.Height}: larger than {maxDimension} on a side.");
-                    return false;
-                }
-            }
-            var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            Allocate(image.Width, image.Height);
-            int stride = image.Width * 4;
-            for (int row = 0; row < image.Height; row++)
-                Buffer.BlockCopy(image.Data, (image.Height - 1 - row) * stride, pixels, row * stride, stride);
-            Version++;
+            Decode(data);
             return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -169,9 +172,101 @@ public sealed class Texture2D : Object
         return texture.LoadImage(data, maxDimension) ? texture : null;
     }
 
+    /// <summary>
+    /// A texture of the image's size whose pixels are decoded on first use (a read, a write or the upload), for
+    /// files that may never be shown. Null when the bytes are not a PNG or JPEG of an accepted size; a body that
+    /// turns out corrupt when decoded logs a warning and leaves the texture transparent.
+    /// </summary>
+    internal static Texture2D Deferred(byte[] data, string name)
+    {
+        var texture = new Texture2D(1, 1) { Name = name };
+        if (!texture.Probe(data, MaxDimension, out int width, out int height)) return null;
+        texture.Width = width;
+        texture.Height = height;
+        texture.pixels = null;
+        texture.encoded = data;
+        return texture;
+    }
+
+    private bool Probe(byte[] data, int maxDimension, out int width, out int height)
+    {
+        width = height = 0;
+        if (data == null || data.Length == 0)
+        {
+            Debug.LogWarning("Cannot decode image " + Name + ": no data.");
+            return false;
+        }
+        using var probe = new MemoryStream(data, writable: false);
+        var info = ImageInfo.FromStream(probe);
+        if (info == null)
+        {
+            Debug.LogWarning("Cannot decode image " + Name + ": not a PNG or JPEG.");
+            return false;
+        }
+        if (info.Value.Width > maxDimension || info.Value.Height > maxDimension || info.Value.Width <= 0 || info.Value.Height <= 0)
+        {
+            Debug.LogWarning($"Refusing image {Name} of {info.Value.Width}x{info.Value.Height}: larger than {maxDimension} on a side.");
+            return false;
+        }
+        (width, height) = (info.Value.Width, info.Value.Height);
+        return true;
+    }
+
+    /// <summary>Decodes into this texture; the decoder's buffer becomes the pixels, its rows turned bottom first.</summary>
+    private void Decode(byte[] data)
+    {
+        double start = Timings.Now;
+        var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        if (image.Width <= 0 || image.Height <= 0 || image.Width > MaxDimension || image.Height > MaxDimension || image.Data.Length < image.Width * image.Height * 4)
+            throw new InvalidDataException($"decoded size {image.Width}x{image.Height} is not usable");
+        int stride = image.Width * 4;
+        var row = new byte[stride];
+        for (int top = 0, bottom = image.Height - 1; top < bottom; top++, bottom--)
+        {
+            var upper = image.Data.AsSpan(top * stride, stride);
+            var lower = image.Data.AsSpan(bottom * stride, stride);
+            upper.CopyTo(row);
+            lower.CopyTo(upper);
+            row.CopyTo(lower);
+        }
+        Width = image.Width;
+        Height = image.Height;
+        pixels = image.Data.Length == stride * image.Height ? image.Data : image.Data[..(stride * image.Height)];
+        encoded = null;
+        IsReadable = true;
+        releaseAfterUpload = false;
+        Version++;
+        Timings.Decoded(this, Timings.Done($"decode {Name} {Width}x{Height}", start));
+    }
+
+    /// <summary>The pixels, decoding deferred image bytes first (once, also when called from several threads).</summary>
+    private byte[] Pixels()
+    {
+        var current = Volatile.Read(ref pixels);
+        if (current != null) return current;
+        lock (decodeLock)
+        {
+            if (pixels != null) return pixels;
+            var data = encoded;
+            try
+            {
+                Decode(data);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Debug.LogWarning("Cannot decode image " + Name + ": " + e.Message);
+                encoded = null;
+                pixels = new byte[Width * Height * 4];
+            }
+            return pixels;
+        }
+    }
+
     /// <summary>The pixels as a PNG file (RGBA, the top row first as PNG stores it).</summary>
     public byte[] EncodeToPNG()
     {
+        if (!IsReadable) throw NotReadable();
+        var pixels = Pixels();
         int stride = Width * 4;
         var topFirst = new byte[pixels.Length];
         for (int row = 0; row < Height; row++)
@@ -183,8 +278,10 @@ public sealed class Texture2D : Object
 
     protected override Object CloneObject()
     {
+        if (!IsReadable) throw NotReadable();
         var copy = (Texture2D)base.CloneObject();
-        copy.pixels = (byte[])pixels.Clone();
+        copy.pixels = (byte[])Pixels().Clone();
+        copy.encoded = null;
         copy.NativeHandle = null;
         copy.Version = 1;
         return copy;
@@ -194,6 +291,7 @@ public sealed class Texture2D : Object
     {
         Graphics.ReleaseTexture(this);
         pixels = Array.Empty<byte>();
+        encoded = null;
         Width = Height = 0;
     }
 
@@ -204,7 +302,13 @@ public sealed class Texture2D : Object
         Width = width;
         Height = height;
         pixels = new byte[width * height * 4];
+        encoded = null;
+        IsReadable = true;
+        releaseAfterUpload = false;
     }
+
+    private InvalidOperationException NotReadable() =>
+        new("Texture " + Name + " is not readable: its pixels were freed after upload.");
 
     private int Index(int x, int y) => y * Width + x;
 

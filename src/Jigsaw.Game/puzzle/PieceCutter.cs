@@ -4,7 +4,8 @@ namespace Jigsaw.Game.Puzzle;
 
 /// <summary>
 /// Cuts a picture into a grid of shaped piece textures. The edge kinds are drawn on the calling thread in
-/// reading order; the masks and textures, which depend only on them, are then built on all cores.
+/// reading order; the masks and textures, which depend only on them, are then built on all cores. A mask is
+/// dropped once its texture is cut (nothing reads it again), so the masks of a large grid are never all held at once.
 /// </summary>
 internal static class PieceCutter
 {
@@ -21,6 +22,7 @@ internal static class PieceCutter
             T element = createElement(edges[i], topPixels, leftPixels);
             element.texture = PuzzleGenerator_Runtime.ExtractFromImage(image, element, i % cols, i / cols, baseSize, ratio);
             element.pivot = PieceBlock.Of(element, i % cols, i / cols, baseSize, ratio, image.Height).Pivot;
+            element.mask = null;
             grid[i] = element;
         });
     }

@@ -64,7 +64,8 @@ public class PuzzleElement
     {
         PieceMask.Apply(MemoryMarshal.Cast<Color32, uint>(_sourcePixels), _sourceRowLength,
             MemoryMarshal.Cast<byte, uint>(_result.RawPixels), mask, maskWidth, _maskColumns, _maskRows);
-        _result.Apply();
+        // Nothing reads a piece's pixels again: the window frees them once they are on the GPU.
+        _result.Apply(makeNoLongerReadable: true);
     }
 
     /// <summary>Sizes the mask for the tab sides and fills the base square with 1.</summary>

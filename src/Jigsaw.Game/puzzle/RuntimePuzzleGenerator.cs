@@ -56,7 +56,9 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
         puzzleGenerator.pixelsPerUnit = Math.Max(1, Mathf.RoundToInt(picture.Height / (float)param.size / pieceWorldSize));
         // A resumed board is cut with the seed it was first cut with, so its pieces keep their shapes.
         LevelSave save = GameController.SaveData;
+        double cutStart = Timings.LevelStarted(picture);
         PuzzleController board = puzzleGenerator.CreatePuzzleFromImage(picture, BoardSeed.For(save));
+        Timings.Done($"cut {param.size}x{param.size}", cutStart);
         if (save != null) BoardSeed.Keep(save.Level, puzzleGenerator.seed);
         gameController.puzzle = board;
 
@@ -77,6 +79,7 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
     {
         while (!puzzleGenerator.puzzle) yield return null;
         PuzzleController board = puzzleGenerator.puzzle;
+        double scatterStart = Timings.Now;
         playArea = BoardLayout.PlayArea(board);
         board.DecomposePuzzle(true, null);
         gameController.puzzle = board;
@@ -88,6 +91,8 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
         if (gameController.CameraScript is { } cameraScript)
             cameraScript.FitPanLimits(playArea);
         SetBackgroundAlpha(gameController.background, param.IsImageShowed);
+        Timings.Done("scatter and background", scatterStart);
+        Timings.MarkWhenShown("level first frame");
     }
 
     /// <summary>Shows the picture under the board faintly, or hides it (it stays in place, fully transparent).</summary>

@@ -1,0 +1,36 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace Jigsaw.Smoke.Tests;
+
+public class TimingsSmokeTests
+{
+    [Fact]
+    public void TimingsListStartUpAndTheLevelStepsInOrderOfTime()
+    {
+        var run = JigsawApp.RunHeadless("--demo", "play", "--size", "6", "--headless", "--frames", "10", "--timings");
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        var lines = Regex.Matches(run.Output, @"^\[timings\] +([\d.]+) ms  (.+)$", RegexOptions.Multiline)
+            .Select(m => (at: double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), step: m.Groups[2].Value.TrimEnd('\r')))
+            .ToList();
+        // The level picture is decoded when the cut first reads it, after the first frame.
+        string[] expected = ["options parsed", "start-up hooks run", "scene built: play", "first frame", "decode level_1 1024x1024: ",
+            "cut 6x6: ", "scatter and background: ", "level first frame", "level ready to play: ", "memory: resident "];
+        int next = 0;
+        foreach (var (_, step) in lines)
+            if (next < expected.Length && step.StartsWith(expected[next], StringComparison.Ordinal)) next++;
+        Assert.True(next == expected.Length, "missing '" + (next < expected.Length ? expected[next] : "") + "' in\n" + run.Output);
+        Assert.Equal(lines.Select(l => l.at).Order(), lines.Select(l => l.at));
+        Assert.Matches(@"level ready to play: [\d.]+ ms \(decode [\d.]+ ms \+ cut, scatter and first frame [\d.]+ ms\)", run.Output);
+    }
+
+    [Fact]
+    public void WithoutTheOptionNothingIsTimed()
+    {
+        var run = JigsawApp.RunHeadless("--demo", "play", "--size", "3", "--headless", "--frames", "3");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("[timings]", run.Output);
+    }
+}
