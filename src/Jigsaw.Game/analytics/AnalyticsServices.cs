@@ -1,11 +1,12 @@
 using Jigsaw.Engine;
 using Jigsaw.Game.Content;
+using Jigsaw.Game.Persistence;
 
 namespace Jigsaw.Game.Analytics;
 
 /// <summary>
 /// Attaches the three services at start-up: each writes its events to its own file in "analytics" of the data folder,
-/// tagged with one session id per run. Everything queued is written out when the application pauses and when it quits.
+/// tagged with one session id per run. A data folder that cannot be written gets no files. Everything queued is written out when the application pauses and when it quits.
 /// </summary>
 public static class AnalyticsServices
 {
@@ -26,8 +27,10 @@ public static class AnalyticsServices
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.BeforeSceneLoad)]
     public static void Init()
     {
-        Attach(Folder(Application.PersistentDataPath));
         BeforeGameSpriteLoader.NoLevelAvailable = AnalyticsEvents.EventNoLevelAvailable;
+        // A game that plays without saving writes no event files either.
+        if (!DataFolder.Writable) return;
+        Attach(Folder(Application.PersistentDataPath));
         AnalyticsUploader.StartIfConfigured(ContentStoreSettings.Current, logs);
     }
 
