@@ -9,7 +9,7 @@ namespace Jigsaw.Smoke.Tests;
 /// </summary>
 public class GameSmokeTests
 {
-    private const string Helpers =
+    internal const string Helpers =
         "w() { i=0; while [ ! -f \"$SCREENS/$1.png\" ] && [ $i -lt 150 ]; do sleep 0.1; i=$((i+1)); done; sleep 0.4; }\n" +
         "c() { xdotool mousemove $1 $2 sleep 0.1 mousedown 1 sleep 0.08 mouseup 1; }\n" +
         "dotnet \"$0\" \"$@\" & app=$!\n";
@@ -95,7 +95,7 @@ public class GameSmokeTests
     }
 
     /// <summary>The shipped content with the main screen not skipped, so a first start ends on the main page.</summary>
-    private static string ContentWithoutShortcut(string root)
+    internal static string ContentWithoutShortcut(string root)
     {
         var source = Path.Combine(Path.GetDirectoryName(JigsawApp.AppPath)!, "resources", "content");
         var target = Path.Combine(root, "content");
@@ -118,7 +118,7 @@ public class GameSmokeTests
         return true;
     }
 
-    private static void AssertNear((int r, int g, int b) expected, (int r, int g, int b) actual)
+    internal static void AssertNear((int r, int g, int b) expected, (int r, int g, int b) actual)
     {
         Assert.True(Math.Abs(expected.r - actual.r) <= 12 && Math.Abs(expected.g - actual.g) <= 12 && Math.Abs(expected.b - actual.b) <= 12,
             $"expected about {expected}, saw {actual}");

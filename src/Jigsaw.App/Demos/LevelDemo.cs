@@ -1,6 +1,7 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.CloudSave;
+using Jigsaw.Game.Engagement;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Puzzle;
 using Jigsaw.Game.Shell;
@@ -57,6 +58,7 @@ public sealed class LevelDemo : IDemo
         {
             if (signedIn) PlayServiceManager.LoadSavings();
         });
+        StartSound(logged: autoplay);
 
         DataController.Data.LevelNumber = level;
         var start = new GameObject("Level demo").AddComponent<LevelDemoStart>();
@@ -67,6 +69,17 @@ public sealed class LevelDemo : IDemo
             player.levels = levels;
             player.shotsFolder = shots;
         }
+    }
+
+    /// <summary>The game's sounds and music behind the record's switches; logged when no device plays them.</summary>
+    private static void StartSound(bool logged)
+    {
+        if (logged && AudioSystem.Recorder is { } recorder) recorder.LogEvents = true;
+        new GameObject(nameof(AudioController)).AddComponent<AudioController>();
+        AudioController.Init(() => DataController.Data.IsSounds);
+        new GameObject(nameof(AudioFonController)).AddComponent<AudioFonController>();
+        AudioFonController.Init(() => DataController.Data.IsMusic);
+        AudioFonController.Instance.StartMusic();
     }
 
     /// <summary>Starts the level as a catalog cell would, once the scene is up.</summary>

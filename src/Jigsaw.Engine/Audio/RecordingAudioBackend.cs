@@ -13,6 +13,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public IReadOnlyList<AudioEvent> Events => events;
 
+    /// <summary>Also writes each event to the log as "[Audio] Play clip (source)", for runs that show what would sound.</summary>
+    public bool LogEvents { get; set; }
+
     /// <summary>Names of the clips started, in order.</summary>
     public IEnumerable<string> Played => events.Where(e => e.Kind == AudioEventKind.Play).Select(e => e.Clip);
 
@@ -45,6 +48,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private void Record(AudioEventKind kind, AudioVoice voice)
     {
         if (events.Count == Capacity) events.RemoveAt(0);
-        events.Add(new AudioEvent(kind, voice.Clip.Name, voice.Source?.Name ?? "", voice.IsOneShot, voice.Loop, voice.Volume, Time.FrameCount));
+        var e = new AudioEvent(kind, voice.Clip.Name, voice.Source?.Name ?? "", voice.IsOneShot, voice.Loop, voice.Volume, Time.FrameCount);
+        events.Add(e);
+        if (LogEvents) Debug.Log("[Audio] " + e.Kind + " " + e.Clip + " (" + e.Source + ")");
     }
 }

@@ -1,5 +1,3 @@
-using Jigsaw.Engine;
-
 namespace Jigsaw.Game.Engagement;
 
 /// <summary>The desktop build's dialog plugin: an in-window alert and toast, and the store listing in the browser.</summary>
@@ -9,14 +7,5 @@ public sealed class DesktopNativeDialogs : INativeDialogPlugin
 
     public void ShowToast(string text) => DesktopToast.Show(text);
 
-    public void ShowRate()
-    {
-        string url = NativeDialogSettings.Instance.StoreListingUrl;
-        if (url.Length == 0)
-        {
-            Debug.LogWarning("No store listing address is set; the rate request opens nothing");
-            return;
-        }
-        Application.OpenURL(url);
-    }
+    public void ShowRate() => StoreLinks.Open(NativeDialogSettings.Instance.StoreListingUrl, "store listing");
 }

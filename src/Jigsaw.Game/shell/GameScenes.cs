@@ -57,6 +57,8 @@ public static class GameScenes
         new GameObject(nameof(DataController)).AddComponent<DataController>();
         new GameObject(nameof(AndroidNativeUI)).AddComponent<AndroidNativeUI>();
         new GameObject(nameof(AudioFonController)).AddComponent<AudioFonController>();
+        new GameObject(nameof(AudioController)).AddComponent<AudioController>();
+        new GameObject(nameof(PushNotifications)).AddComponent<PushNotifications>();
         new GameObject(nameof(WindowControls)).AddComponent<WindowControls>();
         var links = new GameObject(nameof(ItemDataController)).AddComponent<ItemDataController>();
         links.camera = camera;

@@ -19,6 +19,7 @@ public abstract class PopupPaths : BasePopup
         TypePath[typeof(Shell.SettingsPopup)] = SettingsPopup;
         TypePath[typeof(PausePopup)] = "UI/Popup/PausePopup";
         TypePath[typeof(TutorialPopup)] = "UI/Popup/TutorialPopup";
+        TypePath[typeof(Engagement.RateUsPopup)] = Engagement.RateUs.PopupPath;
         TypePath[typeof(FilterCatalogPopup)] = FilterPopupTemplate.Path;
         TypePath[typeof(Shell.ErrorPopup)] = ErrorPopup;
         TypePath[typeof(ResetProgressPopup)] = "UI/Popup/ResetProgressPopup";

@@ -255,14 +255,14 @@ public class GameScreensTests : IDisposable
     [Fact]
     public void Finishing_the_newest_level_at_the_rate_index_opens_rate_us_once_the_page_is_open()
     {
-        LevelFlowScene.ViewsAt(Jigsaw.Game.Engagement.RateUs.PopupPath, typeof(RateUsStandIn));
+        Jigsaw.Game.Engagement.RateUsTemplate.Register();
         Assert.Equal(5, Jigsaw.Game.Config.ConfigManager.FirebaseConfig.RateAndReviewIndex);
         bool openBeforeComplete = false;
         BasePopup.OpenStart += _ => openBeforeComplete |= !BasePage.IsOpened<LevelCompletePage>();
         Play(5);
         Win();
 
-        LevelFlowScene.StepUntil(() => BasePopup.IsOpen<RateUsStandIn>(), "the rate-us popup");
+        LevelFlowScene.StepUntil(() => BasePopup.IsOpen<Jigsaw.Game.Engagement.RateUsPopup>(), "the rate-us popup");
         Assert.False(openBeforeComplete);
         var page = BasePage.GetPage<LevelCompletePage>();
         Assert.False(page.buttonMoreGames.GameObject.ActiveSelf);
@@ -292,8 +292,6 @@ public class GameScreensTests : IDisposable
         LevelFlowScene.Click(BasePage.GetPage<AllCompletePage>().buttonContinue);
         LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelFlowScene.HomePage>(), "the main page");
     }
-
-    public sealed class RateUsStandIn : Popup { }
 
     public sealed class MoreGamesStandIn : MessageBox { }
 }
