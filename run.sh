@@ -5,7 +5,10 @@ set -euo pipefail
 cd "$(dirname "$0")"
 out=out/run
 stamp=$out/.published
-if [ ! -f "$stamp" ] || [ -n "$(find src Directory.Build.props \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit)" ]; then
+# A new commit changes the version line the build stamps in, so the checkout's branch heads count as sources too.
+watched=(src Directory.Build.props)
+for ref in .git/HEAD .git/refs/heads .git/packed-refs; do [ -e "$ref" ] && watched+=("$ref"); done
+if [ ! -f "$stamp" ] || [ -n "$(find "${watched[@]}" \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit)" ]; then
   log=$(mktemp)
   started=$(mktemp)   # sources saved while the build runs are newer than this and rebuild next time
   if ! dotnet publish src/Jigsaw.App/Jigsaw.App.csproj -c Release -o "$out" -nologo -v q >"$log" 2>&1; then

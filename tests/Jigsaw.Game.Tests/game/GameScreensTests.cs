@@ -39,6 +39,33 @@ public class GameScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_finished_picture_zooms_under_the_wheel_and_opens_whole_at_the_next_win()
+    {
+        Play(2);
+        Win();
+        var page = BasePage.GetPage<LevelCompletePage>();
+        LevelFlowScene.StepUntil(() => UIManager.IsInputEnabled, "input");
+        var corners = new Vector3[4];
+        page.image.RectTransform.GetWorldCorners(corners);
+        HeadlessHost.Input.MousePosition = Jigsaw.Engine.UI.RectTransformUtility.WorldToScreenPoint(UIManager.Camera, (corners[0] + corners[2]) * 0.5f);
+        for (int i = 0; i < 5; i++)
+        {
+            HeadlessHost.Input.Scroll(new Vector2(0f, 1f));
+            HeadlessHost.Step();
+        }
+        Assert.True(page.scaler.Scale > 1.2f, "scale after the wheel: " + page.scaler.Scale);
+
+        HeadlessHost.Input.MousePosition = new Vector2(5f, 5f);
+        LevelFlowScene.Click(page.buttonContinue);
+        LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelConfigPage>(), "the next level's configuration");
+        LevelFlowScene.Click(BasePage.GetPage<LevelConfigPage>().buttonPlay);
+        LevelFlowScene.StepUntil(() => LevelFlowScene.Playing, "the board");
+        Win();
+        Assert.Equal(1f, page.scaler.Scale, 3);
+        Assert.Equal(Vector3.Zero, page.image.RectTransform.Parent.LocalPosition);
+    }
+
+    [Fact]
     public void The_toggles_open_as_stored_and_each_click_stores_saves_and_shows_its_effect()
     {
         DataController.LevelConfigData.IsGridShowed = false;

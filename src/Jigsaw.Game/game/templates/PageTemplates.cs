@@ -1,8 +1,10 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
+using CustomInput;
 using Jigsaw.Game.Shell;
 using Localization;
 using Mirvane.UI;
+using Services.Ads;
 using static Jigsaw.Game.GameFlow.GameLook;
 
 namespace Jigsaw.Game.GameFlow;
@@ -123,6 +125,7 @@ public static class PageTemplates
         page.image.RectTransform.Stretch();
         page.image.CornerRadius = 12f;
         page.image.RaycastTarget = false;
+        page.scaler = RectScaler.AddTo(fitted, frame);
 
         page.buttonMoreGames = TextButton(root, "More games", Keys.crosspromo_label_moreGames, Card, BottomCentre, -170f, 70f, 280f, 68f);
         page.buttonContinue = TextButton(root, "Continue", Keys.button_nextLevel, Accent, BottomCentre, 170f, 70f, 300f, 68f);
@@ -201,6 +204,14 @@ public static class PageTemplates
         mark.Sprite = Icons.Video(Color.White);
         mark.RaycastTarget = false;
         look._noBonusesObject = video.GameObject;
+        var marker = UIObject.Create<Image>("Ad marker", video.Transform);
+        Place(marker.RectTransform, 0f, 0f, 38f, 38f);
+        marker.Color = Color.Clear;
+        marker.CornerRadius = 19f;
+        marker.BorderWidth = 4f;
+        marker.BorderColor = Warm;
+        marker.RaycastTarget = false;
+        video.GameObject.AddComponent<AdIndicatorView>().marker = marker;
         return look;
     }
 

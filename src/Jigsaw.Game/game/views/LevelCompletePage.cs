@@ -2,6 +2,7 @@ using Jigsaw.Engine.Tasks;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.Config;
 using Jigsaw.Game.Engagement;
+using CustomInput;
 using Mirvane.UI;
 
 namespace Jigsaw.Game.GameFlow;
@@ -13,6 +14,8 @@ public class LevelCompletePage : Page<LevelCompletePage.Params>
     public Button buttonContinue;
     public RectFitter rectFitter;
     public Image image;
+    /// <summary>Lets the player zoom and pan the finished picture; back to whole at every opening.</summary>
+    public RectScaler scaler;
     public bool needOpenRateUs;
 
     private float pairedX;
@@ -44,11 +47,14 @@ public class LevelCompletePage : Page<LevelCompletePage.Params>
         }
         rectFitter.FitFromSprite(level.Sprite);
         image.Sprite = level.Sprite;
+        scaler?.ResetView();
     }
 
     protected override void OnOpenComplete()
     {
         base.OnOpenComplete();
+        // The picture's fitted rectangle is laid out by now: the zoom bounds follow it.
+        scaler?.ResetView();
         if (needOpenRateUs) RateUs.OpenPopup();
     }
 
