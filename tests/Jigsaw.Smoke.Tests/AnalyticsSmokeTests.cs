@@ -12,6 +12,10 @@ public class AnalyticsSmokeTests
         return File.ReadAllLines(file).Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
     }
 
+    private static string Name(JsonElement e) => e.GetProperty("event").GetString();
+
+    private static List<JsonElement> LevelOnly(List<JsonElement> events) => events.Where(e => !Name(e).StartsWith("Ads_", StringComparison.Ordinal)).ToList();
+
     /// <summary>One level's events as <see cref="Row"/> gives them; <paramref name="opened"/> is the picture-opened row's extra.</summary>
     private static string[] LevelEvents(string level, string opened) =>
         [$"Game_Level_Init {level}", $"Game_Loading_Started {level}", $"Game_Loading_Opened {level}{opened}", $"Game_Flow_Started {level}", $"Game_Flow_Win {level}", $"Game_Flow_Destroyed {level}"];
@@ -31,9 +35,12 @@ public class AnalyticsSmokeTests
         var run = JigsawApp.RunWindow("--demo", "level", "2", "--autoplay", "--levels", "2");
         Assert.True(run.ExitCode == 0, run.ToString());
 
-        var appMetrica = Events(run.DataDir, "appmetrica");
-        var facebook = Events(run.DataDir, "facebook");
-        var firebase = Events(run.DataDir, "firebase");
+        var appMetricaAll = Events(run.DataDir, "appmetrica");
+        var facebookAll = Events(run.DataDir, "facebook");
+        var firebaseAll = Events(run.DataDir, "firebase");
+        var appMetrica = LevelOnly(appMetricaAll);
+        var facebook = LevelOnly(facebookAll);
+        var firebase = LevelOnly(firebaseAll);
 
         // Both pictures are built in (loading time 0); quitting pauses the application while the last level's listeners are on.
         string[] expected = [.. LevelEvents("2", " 0"), .. LevelEvents("3", " 0"), "Game_App_Minimizaed 3"];
@@ -45,7 +52,14 @@ public class AnalyticsSmokeTests
 
         Assert.Equal(["Catalog", "Complete"], appMetrica.Where(e => e.GetProperty("event").GetString() == "Game_Level_Init")
             .Select(e => e.GetProperty("params").GetProperty("Reason").GetString()));
-        Assert.Single(appMetrica.Concat(facebook).Concat(firebase).Select(e => e.GetProperty("session").GetString()).Distinct());
+        Assert.Single(appMetricaAll.Concat(facebookAll).Concat(firebaseAll).Select(e => e.GetProperty("session").GetString()).Distinct());
+
+        // The ads start during the first level: their loads are reported, a finished load with its whole seconds
+        // (a 32-bit value, so not to firebase).
+        Assert.Contains(appMetricaAll, e => Name(e) == "Ads_Interstitial_Loading_Started");
+        var loaded = appMetricaAll.Where(e => Name(e).EndsWith("_Loading_Loaded", StringComparison.Ordinal)).ToList();
+        Assert.All(loaded, e => Assert.True(e.GetProperty("params").GetProperty("Time").GetInt32() >= 0));
+        Assert.Equal(loaded.Count, firebaseAll.Count(e => Name(e).EndsWith("_Loading_Loaded", StringComparison.Ordinal) && e.GetProperty("params").GetRawText() == "{}"));
 
         var summary = Process.Start(new ProcessStartInfo("python3")
         {
