@@ -1,13 +1,12 @@
 using Jigsaw.Engine;
 using Jigsaw.Game.GameFlow;
 using Services.Ads;
-using Time = Jigsaw.Engine.Time;
 
 namespace Managers.Analytics.AdsAnalytics;
 
 /// <summary>
-/// What the ad listeners share: subscribing once the ads facade is initialised (at once when it already is), the
-/// level of the ad events and the loading time.
+/// What the ad listeners share: subscribing once the ads facade is initialised (at once when it already is) and the
+/// parameters of the will-show events.
 /// </summary>
 public static class AdsAnalyticsFamily
 {
@@ -31,7 +30,4 @@ public static class AdsAnalyticsFamily
     public static int Level => LevelManager.HasCurrentParams ? LevelManager.CurrentParams.LevelNumber : DataController.Data.LevelNumber;
 
     public static Dictionary<string, object> WillShow(string reasonKey) => new() { [LevelKey] = Level, [ReasonKey] = reasonKey };
-
-    /// <summary>Whole seconds (rounded down) of the game clock since <paramref name="startTime"/>.</summary>
-    public static Dictionary<string, object> Elapsed(float startTime) => new() { [TimeKey] = (int)MathF.Floor(Time.GameTime - startTime) };
 }

@@ -1,7 +1,6 @@
 using Jigsaw.Engine;
 using Jigsaw.Game.Analytics;
 using Services.Ads;
-using Time = Jigsaw.Engine.Time;
 
 namespace Managers.Analytics.AdsAnalytics;
 
@@ -15,7 +14,7 @@ public static class InterstitialAnalytics
     public const string LoadingLoaded = "Ads_Interstitial_Loading_Loaded";
     public const string LoadingFailed = "Ads_Interstitial_Loading_Failed";
 
-    private static float loadingStartTime;
+    private static readonly AdLoadingAnalytics Loading = new(LoadingStarted, LoadingLoaded, LoadingFailed);
 
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.BeforeSceneLoad)]
     public static void Init() => AdsAnalyticsFamily.WhenInited(Subscribe);
@@ -27,26 +26,17 @@ public static class InterstitialAnalytics
         if (AdsController.InterstitialProvider is not { } provider) return;
         provider.InterstitialShowed -= OnShowed;
         provider.InterstitialClosed -= OnClosed;
-        provider.InterstitialLoadingStarted -= OnLoadingStarted;
-        provider.InterstitialLoaded -= OnLoaded;
-        provider.InterstitialFailedToLoad -= OnFailedToLoad;
+        provider.InterstitialLoadingStarted -= Loading.OnStarted;
+        provider.InterstitialLoaded -= Loading.OnLoaded;
+        provider.InterstitialFailedToLoad -= Loading.OnFailed;
         provider.InterstitialShowed += OnShowed;
         provider.InterstitialClosed += OnClosed;
-        provider.InterstitialLoadingStarted += OnLoadingStarted;
-        provider.InterstitialLoaded += OnLoaded;
-        provider.InterstitialFailedToLoad += OnFailedToLoad;
+        provider.InterstitialLoadingStarted += Loading.OnStarted;
+        provider.InterstitialLoaded += Loading.OnLoaded;
+        provider.InterstitialFailedToLoad += Loading.OnFailed;
     }
 
     private static void OnWillShow(InterstitialReason reason) => AnalyticsEvents.CustomEvent(WillShow, AdsAnalyticsFamily.WillShow(reason.ToAnalyticsKey()));
     private static void OnShowed() => AnalyticsEvents.CustomEvent(Showed);
     private static void OnClosed() => AnalyticsEvents.CustomEvent(Closed);
-
-    private static void OnLoadingStarted()
-    {
-        loadingStartTime = Time.GameTime;
-        AnalyticsEvents.CustomEvent(LoadingStarted);
-    }
-
-    private static void OnLoaded() => AnalyticsEvents.CustomEvent(LoadingLoaded, AdsAnalyticsFamily.Elapsed(loadingStartTime));
-    private static void OnFailedToLoad(string _) => AnalyticsEvents.CustomEvent(LoadingFailed, AdsAnalyticsFamily.Elapsed(loadingStartTime));
 }

@@ -1,7 +1,6 @@
 using Jigsaw.Engine;
 using Jigsaw.Game.Analytics;
 using Services.Ads;
-using Time = Jigsaw.Engine.Time;
 
 namespace Managers.Analytics.AdsAnalytics;
 
@@ -16,7 +15,7 @@ public static class RewardedAnalytics
     public const string LoadingLoaded = "Ads_Rewarded_Loading_Loaded";
     public const string LoadingFailed = "Ads_Rewarded_Loading_Failed";
 
-    private static float loadingStartTime;
+    private static readonly AdLoadingAnalytics Loading = new(LoadingStarted, LoadingLoaded, LoadingFailed);
 
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.BeforeSceneLoad)]
     public static void Init() => AdsAnalyticsFamily.WhenInited(Subscribe);
@@ -29,28 +28,19 @@ public static class RewardedAnalytics
         provider.RewardedVideoShown -= OnShowed;
         provider.RewardedVideoRewarded -= OnReward;
         provider.RewardedVideoClosed -= OnClosed;
-        provider.RewardedLoadingStared -= OnLoadingStarted;
-        provider.RewardedVideoLoaded -= OnLoaded;
-        provider.RewardedVideoFailedToLoad -= OnFailedToLoad;
+        provider.RewardedLoadingStared -= Loading.OnStarted;
+        provider.RewardedVideoLoaded -= Loading.OnLoaded;
+        provider.RewardedVideoFailedToLoad -= Loading.OnFailed;
         provider.RewardedVideoShown += OnShowed;
         provider.RewardedVideoRewarded += OnReward;
         provider.RewardedVideoClosed += OnClosed;
-        provider.RewardedLoadingStared += OnLoadingStarted;
-        provider.RewardedVideoLoaded += OnLoaded;
-        provider.RewardedVideoFailedToLoad += OnFailedToLoad;
+        provider.RewardedLoadingStared += Loading.OnStarted;
+        provider.RewardedVideoLoaded += Loading.OnLoaded;
+        provider.RewardedVideoFailedToLoad += Loading.OnFailed;
     }
 
     private static void OnWillShow(RewardedReason reason) => AnalyticsEvents.CustomEvent(WillShow, AdsAnalyticsFamily.WillShow(reason.ToAnalyticsKey()));
     private static void OnShowed() => AnalyticsEvents.CustomEvent(Showed);
     private static void OnReward() => AnalyticsEvents.CustomEvent(Reward);
     private static void OnClosed() => AnalyticsEvents.CustomEvent(Closed);
-
-    private static void OnLoadingStarted()
-    {
-        loadingStartTime = Time.GameTime;
-        AnalyticsEvents.CustomEvent(LoadingStarted);
-    }
-
-    private static void OnLoaded() => AnalyticsEvents.CustomEvent(LoadingLoaded, AdsAnalyticsFamily.Elapsed(loadingStartTime));
-    private static void OnFailedToLoad(string _) => AnalyticsEvents.CustomEvent(LoadingFailed, AdsAnalyticsFamily.Elapsed(loadingStartTime));
 }
