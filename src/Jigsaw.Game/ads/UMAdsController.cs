@@ -17,8 +17,6 @@ namespace Services.Ads;
 public sealed class UMAdsController : SingletonComponent<UMAdsController>
 {
     public const string ADS_PERSONALIZATION_CONSENT = "Ads";
-    public const string InterstitialEvent = "InterstitialShown";
-    public const string NoRewardedEvent = "EventNoRewardedAds";
 
     /// <summary>The scene object of a sound effect still playing; cut before an interstitial of a level.</summary>
     public const string OneShotAudioName = "One shot audio";
@@ -91,7 +89,7 @@ public sealed class UMAdsController : SingletonComponent<UMAdsController>
         }
         AdsController.LoadVideo();
         ShowNativeDialog(controller ? controller.noAdTitle : Texts.Error_NoAd, controller ? controller.noAdMessage : Texts.Error_AdNotAvailable);
-        AnalyticsEvents.CustomEvent(NoRewardedEvent);
+        AnalyticsEvents.EventNoRewardedAvailable();
         notAvailable?.Invoke();
     }
 
@@ -200,7 +198,7 @@ public sealed class UMAdsController : SingletonComponent<UMAdsController>
     private void OnInterstitialWillShow(InterstitialReason reason)
     {
         willShowRaised = true;
-        AnalyticsEvents.CustomEvent(InterstitialEvent);
+        AnalyticsEvents.EventInterstitial();
     }
 
     private void OnInterstitialHidden()
