@@ -1,7 +1,12 @@
 #!/usr/bin/env bash
 # Runs the game with the given options. It is published first (Release, ahead-of-time compiled) when a source is
-# newer than the last publish; the build log is printed only when the build fails.
+# newer than the last publish; the build log is printed only when the build fails. `./run.sh --publish DIR` makes the
+# installable build instead (tools/publish.sh).
 set -euo pipefail
+if [ "${1:-}" = "--publish" ]; then
+  [ $# -eq 2 ] && [ -n "$2" ] || { echo "usage: ./run.sh --publish DIR" >&2; exit 2; }
+  exec "$(dirname "$0")/tools/publish.sh" "$(realpath -m -- "$2")"
+fi
 cd "$(dirname "$0")"
 out=out/run
 stamp=$out/.published

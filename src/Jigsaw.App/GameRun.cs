@@ -15,7 +15,13 @@ public sealed class GameRun : IDemo
     [
         new("--screens", true, "DIR  save DIR/NAME-K.png each time a page, popup or message box has opened (window mode)"),
         new("--autoplay", false, "solve each board that starts through the pointer, then hand the mouse back"),
+        new("--picture", true, "FILE  play this picture of your own (PNG or JPEG) as its own level once the main page shows"),
     ];
+
+    public void Check(DemoArguments arguments)
+    {
+        if (arguments.Get("--picture") is { } picture && !File.Exists(picture)) throw new ArgumentException("no such picture: " + picture);
+    }
 
     public void Build(DemoArguments arguments)
     {
@@ -29,6 +35,7 @@ public sealed class GameRun : IDemo
             recorder.Folder = screens;
         }
         if (arguments.Has("--autoplay")) new GameObject(nameof(BoardAutoplay)).AddComponent<BoardAutoplay>();
+        Jigsaw.Game.GameFlow.OwnPictureInbox.StartWith = arguments.Get("--picture");
         GameScenes.Start();
     }
 }

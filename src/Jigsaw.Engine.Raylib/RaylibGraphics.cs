@@ -235,17 +235,30 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             }
             uploaded.Add(gpu);
             texture.NativeHandle = gpu;
+            if (texture.FilterMode == FilterMode.Trilinear) Rl.GenTextureMipmaps(ref gpu.Texture);
             texture.Uploaded();
         }
         else if (gpu.Version != texture.Version && texture.IsReadable)
         {
             fixed (byte* data = texture.RawPixels) Rl.UpdateTexture(gpu.Texture, data);
             gpu.Version = texture.Version;
+            // New pixels make the smaller levels stale: they are built again (and the filter re-applied to them).
+            if (texture.FilterMode == FilterMode.Trilinear)
+            {
+                Rl.GenTextureMipmaps(ref gpu.Texture);
+                gpu.Filter = (FilterMode)(-1);
+            }
             texture.Uploaded();
         }
         if (gpu.Filter != texture.FilterMode)
         {
-            Rl.SetTextureFilter(gpu.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            if (texture.FilterMode == FilterMode.Trilinear && gpu.Texture.Mipmaps <= 1) Rl.GenTextureMipmaps(ref gpu.Texture);
+            Rl.SetTextureFilter(gpu.Texture, texture.FilterMode switch
+            {
+                FilterMode.Point => TextureFilter.Point,
+                FilterMode.Trilinear => TextureFilter.Trilinear,
+                _ => TextureFilter.Bilinear,
+            });
             gpu.Filter = texture.FilterMode;
         }
         if (gpu.Wrap != texture.WrapMode)

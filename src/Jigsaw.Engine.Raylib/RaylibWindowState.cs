@@ -6,7 +6,7 @@ namespace Jigsaw.Engine.Raylib;
 
 /// <summary>
 /// Keeps the window and the engine's <see cref="Window"/> and <see cref="Screen.FullScreen"/> in step once a frame:
-/// applies a placement request and a new icon, switches borderless fullscreen on or off, and reports the windowed
+/// applies a placement request and a new icon, hands dropped files over, switches borderless fullscreen on or off, and reports the windowed
 /// place, size and monitor back.
 /// </summary>
 internal static class RaylibWindowState
@@ -20,6 +20,7 @@ internal static class RaylibWindowState
             appliedIconVersion = Window.IconVersion;
             if (Window.Icon != null) SetIcon(Window.Icon);
         }
+        if (Rl.IsFileDropped()) TakeDroppedFiles();
         bool fullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (Screen.FullScreen != fullscreen)
         {
@@ -37,6 +38,15 @@ internal static class RaylibWindowState
         var monitorAt = Rl.GetMonitorPosition(monitor);
         Window.Report(new Vector2Int((int)at.X, (int)at.Y), new Vector2Int(Rl.GetScreenWidth(), Rl.GetScreenHeight()),
             new Rect(monitorAt.X, monitorAt.Y, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor)));
+    }
+
+    private static unsafe void TakeDroppedFiles()
+    {
+        FilePathList list = Rl.LoadDroppedFiles();
+        var files = new string[list.Count];
+        for (int i = 0; i < files.Length; i++) files[i] = Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]);
+        Rl.UnloadDroppedFiles(list);
+        Window.ReportDroppedFiles(files);
     }
 
     /// <summary>Gives the window the picture as its icon (texture rows count from the bottom, the window's from the top).</summary>

@@ -4,10 +4,13 @@ using System.Text;
 
 namespace Jigsaw.Smoke.Tests;
 
-/// <summary>Writes a small opaque one-colour RGBA PNG, for runs that need a picture of a given size.</summary>
+/// <summary>Writes an opaque RGBA PNG (one colour unless told), for runs that need a picture of a given size.</summary>
 public static class TinyPng
 {
-    public static string Write(int width, int height)
+    public static string Write(int width, int height) => Write(width, height, (_, _) => (200, 120, 40));
+
+    /// <summary>An opaque PNG whose pixel (x, y), counted from the top-left, has the colour <paramref name="colour"/> gives.</summary>
+    public static string Write(int width, int height, Func<int, int, (byte r, byte g, byte b)> colour)
     {
         var path = Path.Combine(Path.GetTempPath(), $"jigsaw-{width}x{height}-{Guid.NewGuid():N}.png");
         using var file = File.Create(path);
@@ -23,7 +26,11 @@ public static class TinyPng
             for (int y = 0; y < height; y++)
             {
                 zlib.WriteByte(0);
-                for (int x = 0; x < width; x++) zlib.Write([200, 120, 40, 255]);
+                for (int x = 0; x < width; x++)
+                {
+                    var (r, g, b) = colour(x, y);
+                    zlib.Write([r, g, b, 255]);
+                }
             }
         Chunk(file, "IDAT", rows.ToArray());
         Chunk(file, "IEND", []);

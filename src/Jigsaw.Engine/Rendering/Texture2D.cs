@@ -15,6 +15,8 @@ public enum FilterMode
 {
     Point,
     Bilinear,
+    /// <summary>Bilinear within a mipmap chain the backend builds from the pixels at each upload, blended between the two nearest levels: no shimmer when drawn smaller.</summary>
+    Trilinear,
 }
 
 /// <summary>

@@ -10,6 +10,7 @@ public static class Window
     private static (Vector2Int position, Vector2Int size)? request;
     private static Texture2D icon;
     private static int iconVersion;
+    private static readonly List<string> dropped = new();
 
     static Window() => EngineLoop.RegisterReset(Reset);
 
@@ -36,6 +37,18 @@ public static class Window
 
     /// <summary>Changes each time <see cref="Icon"/> is set, so a host can tell a new one.</summary>
     public static int IconVersion => iconVersion;
+
+    /// <summary>Files dropped on the window since the game last took them, as the desktop named them.</summary>
+    public static IReadOnlyList<string> TakeDroppedFiles()
+    {
+        if (dropped.Count == 0) return Array.Empty<string>();
+        var files = dropped.ToArray();
+        dropped.Clear();
+        return files;
+    }
+
+    /// <summary>For hosts (and tests): files the desktop dropped on the window.</summary>
+    public static void ReportDroppedFiles(IEnumerable<string> files) => dropped.AddRange(files);
 
     /// <summary>Asks the host to move and size the window.</summary>
     public static void RequestPlacement(Vector2Int position, Vector2Int size) => request = (position, size);
@@ -68,5 +81,6 @@ public static class Window
         Position = default;
         Size = default;
         MonitorArea = default;
+        dropped.Clear();
     }
 }

@@ -22,6 +22,7 @@ public partial class PuzzleController
             Debug.Log("There's no source image passed (or puzzle generated)", this);
             return null;
         }
+        _image.FilterMode = PieceFiltering.Mode;
         Vector2 pivot = _centerAnchoring ? new Vector2(0.5f, 0.5f) : new Vector2(0f, 1f);
         SpriteRenderer picture = AddBackgroundChild(_image.Name + "_background", Sprite.Create(_image, pivot), BackgroundSortingOrder);
         if (_adjustToPuzzle)

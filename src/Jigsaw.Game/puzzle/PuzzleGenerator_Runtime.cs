@@ -110,7 +110,7 @@ public class PuzzleGenerator_Runtime : Behaviour
         if (block.Width == 0 || block.Height == 0 || block.X0 < 0 || block.Y0 < 0 || block.X0 + block.Width > _image.Width || block.Y0 + block.Height > _image.Height)
             throw new ArgumentOutOfRangeException(nameof(_image), $"Piece {_x}x{_y} block {block.X0},{block.Y0} {block.Width}x{block.Height} is outside the {_image.Width}x{_image.Height} picture.");
 
-        var texture = new Texture2D(block.Width, block.Height) { WrapMode = TextureWrapMode.Clamp };
+        var texture = new Texture2D(block.Width, block.Height) { WrapMode = TextureWrapMode.Clamp, FilterMode = PieceFiltering.Mode };
         _puzzlElement.ApplyMask(_image.Pixels32[(block.Y0 * _image.Width + block.X0)..], _image.Width, texture, block.MaskColumns, block.MaskRows);
         return texture;
     }

@@ -85,6 +85,7 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
         gameController.puzzle = board;
         if (generateBackground)
             gameController.background = board.GenerateBackground(puzzleGenerator.image, square, true, puzzleGenerator.anchoring == PuzzleAnchor.Center);
+        AssembledBacking.Attach(board, puzzleGenerator.image, puzzleGenerator.cols, puzzleGenerator.rows, puzzleGenerator.pixelsPerUnit);
 
         BoardLayout.FrameCamera(BoardCamera, playArea);
         gameController.Enabled = true;

@@ -60,6 +60,7 @@ public static class GameScenes
         new GameObject(nameof(AudioController)).AddComponent<AudioController>();
         new GameObject(nameof(PushNotifications)).AddComponent<PushNotifications>();
         new GameObject(nameof(WindowControls)).AddComponent<WindowControls>();
+        new GameObject(nameof(OwnPictureInbox)).AddComponent<OwnPictureInbox>();
         var links = new GameObject(nameof(ItemDataController)).AddComponent<ItemDataController>();
         links.camera = camera;
         foreach (var key in new[] { TextClickHandler.Terms, TextClickHandler.Privacy, TextClickHandler.Options })

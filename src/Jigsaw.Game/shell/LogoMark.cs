@@ -12,6 +12,9 @@ public static class LogoMark
     private const float BodyMax = 0.78f;
     private const float KnobRadius = 0.12f;
 
+    /// <summary>The application icon: the mark in the accent colour (the window's icon and the desktop entry's).</summary>
+    public static Texture2D Icon(int size) => Create(size, ShellLook.Accent);
+
     /// <summary>A new square texture of the mark.</summary>
     public static Texture2D Create(int size, Color color)
     {

@@ -18,7 +18,7 @@ public sealed class WindowControls : Behaviour
     protected override void Awake()
     {
         DontDestroyOnLoad(GameObject);
-        Window.Icon = LogoMark.Create(64, ShellLook.Accent);
+        Window.Icon = LogoMark.Icon(64);
     }
 
     protected override void Update()

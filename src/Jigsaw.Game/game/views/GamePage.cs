@@ -73,7 +73,7 @@ public class GamePage : Page<GamePage.Params>
         toggleImage.InitState(DataController.LevelConfigData.IsImageShowed);
         LevelParams level = Param?.LevelParams;
         imageFitter.SetSprite(level?.Sprite);
-        if (labelLevel && level != null) labelLevel.SetText(Texts.Game_level(level.LevelNumber));
+        if (labelLevel && level != null) labelLevel.SetText(OwnPictureLevel.Title(level));
         if (hintLook) hintLook.Refresh();
         RefreshCounter();
         if (Param == null || !Param.IsRotationTutorial)

@@ -29,7 +29,7 @@ public class LevelConfigPage : Page<LevelConfigPage.Params>
         base.OnOpenStart(viewParam);
         LevelParams level = Param.LevelParams;
         imageFitter.SetSprite(level.Sprite);
-        if (labelLevel) labelLevel.SetText(Texts.Game_level(level.LevelNumber));
+        if (labelLevel) labelLevel.SetText(OwnPictureLevel.Title(level));
         progressBarPieces.WholeNumbers = true;
         progressBarPieces.MinValue = LevelParams.MinSize;
         progressBarPieces.MaxValue = LevelParams.MaxSize;
