@@ -89,7 +89,7 @@ public sealed class ShippedTableTests : IDisposable
 
         Assert.Equal(TableKeys.OrderBy(k => k, StringComparer.Ordinal), constants.Keys.OrderBy(k => k, StringComparer.Ordinal));
         Assert.All(constants, c => Assert.Equal(c.Key, c.Value));
-        Assert.Equal(75, constants.Count);
+        Assert.Equal(TableKeys.Count(), constants.Count);
     }
 
     [Fact]
