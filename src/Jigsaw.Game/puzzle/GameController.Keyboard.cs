@@ -11,6 +11,17 @@ public partial class GameController
     /// <summary>World units Shift+arrow moves it.</summary>
     public const float LargeKeyStep = 1f;
 
+    private IDisposable pageKeys;
+
+    /// <summary>While the board is being played, Tab, Enter and Space are the board's and not the game page's.</summary>
+    private void ClaimPageKeys() => pageKeys ??= FocusNavigator.AddClaim(() => this && Enabled && puzzle && !gameFinished);
+
+    private void ReleasePageKeys()
+    {
+        pageKeys?.Dispose();
+        pageKeys = null;
+    }
+
     /// <summary>
     /// Keyboard play on the board: Tab / Shift+Tab move the focus through the loose pieces and bring the focused one
     /// into view, arrows move it (Shift: a large step), R or Space turns it, Enter drops it. Not while a mouse drag

@@ -127,7 +127,7 @@ public sealed class UIManager : SingletonComponent<UIManager>
 
     protected override void Start() => ApplyGate();
 
-    private sealed class Release(Action release) : IDisposable
+    internal sealed class Release(Action release) : IDisposable
     {
         private Action release = release;
 
