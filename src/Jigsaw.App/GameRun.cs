@@ -15,6 +15,7 @@ public sealed class GameRun : IDemo
     [
         new("--screens", true, "DIR  save DIR/NAME-K.png each time a page, popup or message box has opened (window mode)"),
         new("--autoplay", false, "solve each board that starts through the pointer, then hand the mouse back"),
+        new("--keyplay", false, "solve each board that starts through key taps only, then hand the keyboard back"),
     ];
 
     public void Build(DemoArguments arguments)
@@ -29,6 +30,7 @@ public sealed class GameRun : IDemo
             recorder.Folder = screens;
         }
         if (arguments.Has("--autoplay")) new GameObject(nameof(BoardAutoplay)).AddComponent<BoardAutoplay>();
+        if (arguments.Has("--keyplay")) new GameObject(nameof(BoardKeyplay)).AddComponent<BoardKeyplay>();
         GameScenes.Start();
     }
 }

@@ -75,7 +75,7 @@ public sealed class FocusNavigator : Behaviour
 
     protected override void Update()
     {
-        View view = UIManager.IsInputEnabled && !UIManager.IsModalShown ? BackManager.TopView : null;
+        View view = UIManager.IsInputEnabledIfAny && !UIManager.IsModalShown ? BackManager.TopView : null;
         if (!view || (view is BasePage && IsClaimed()))
         {
             Clear();
