@@ -7,7 +7,7 @@ namespace Jigsaw.App;
 /// <summary>
 /// For the game's --keyplay: each board that starts is solved through injected key taps only (Tab to a loose piece,
 /// R until it is turned right, Shift+arrows and arrows to its place, Enter), one tap a frame; once the level is won the
-/// real keyboard and mouse drive the game again. Prints "[Keyplay] level N solved: F key taps" per board.
+/// real keyboard and mouse drive the game again. Prints "[Keyplay] level N solved: P pieces, T key taps" per board.
 /// </summary>
 internal sealed class BoardKeyplay : Behaviour
 {
@@ -43,7 +43,7 @@ internal sealed class BoardKeyplay : Behaviour
     private void OnWin(LevelParams param)
     {
         if (!board) return;
-        Console.WriteLine("[Keyplay] level " + level.LevelNumber + " solved: " + tapped + " key taps");
+        Console.WriteLine("[Keyplay] level " + level.LevelNumber + " solved: " + board.pieces.Length + " pieces, " + tapped + " key taps");
         board = null;
         Input.Feed.ReleaseKey(KeyCode.LeftShift);
         Input.Feed.DeviceInput = true;

@@ -5,9 +5,9 @@ using Object = Jigsaw.Engine.Object;
 namespace Mirvane.UI;
 
 /// <summary>
-/// Keyboard focus on the views: Tab / Shift+Tab move it through the buttons and toggles of the view on top (in reading
-/// order), a ring shows it, and Enter or Space presses the focused control as a click does (down on the key's press,
-/// up and click on its release). While a claim holds, the page layer leaves these keys to their claimant (the board);
+/// Keyboard focus on the views: Tab / Shift+Tab move it through the buttons, toggles and sliders of the view on top (in
+/// reading order), a ring shows it, Enter or Space presses the focused control as a click does (down on the key's
+/// press, up and click on its release), and the arrows step a focused slider. While a claim holds, the page layer leaves these keys to their claimant (the board);
 /// popups and message boxes keep them.
 /// </summary>
 public sealed class FocusNavigator : Behaviour
@@ -55,19 +55,26 @@ public sealed class FocusNavigator : Behaviour
     /// <summary>The control that has the focus, or null.</summary>
     public Selectable Focused => focused && IsFocusable(focused) ? focused : null;
 
-    /// <summary>The buttons and toggles of <paramref name="view"/> that can take the focus, in reading order.</summary>
+    /// <summary>Share of a slider's range one arrow tap moves a slider that is not in whole numbers.</summary>
+    private const float SliderStep = 0.1f;
+
+    /// <summary>The buttons, toggles and sliders of <paramref name="view"/> that can take the focus, in reading order.</summary>
     public static List<Selectable> FocusOrder(View view)
     {
         var controls = view.GetComponentsInChildren<Selectable>().Where(IsFocusable).ToList();
         var corners = new Vector3[4];
-        Vector2 Centre(Selectable s)
+        Vector2 Centre(RectTransform rect)
         {
-            s.RectTransform.GetWorldCorners(corners);
+            rect.GetWorldCorners(corners);
             return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
         }
+        // Rows are measured in canvas units: the world is scaled by the canvas.
+        view.RectTransform.GetWorldCorners(corners);
+        float height = view.RectTransform.Rect.Height;
+        float row = RowHeight * (height > 0f && corners[1].Y > corners[0].Y ? (corners[1].Y - corners[0].Y) / height : 1f);
         return controls
-            .Select(s => (control: s, centre: Centre(s)))
-            .OrderBy(c => -MathF.Round(c.centre.Y / RowHeight))
+            .Select(s => (control: s, centre: Centre(s.RectTransform)))
+            .OrderBy(c => -MathF.Round(c.centre.Y / row))
             .ThenBy(c => c.centre.X)
             .Select(c => c.control)
             .ToList();
@@ -85,7 +92,8 @@ public sealed class FocusNavigator : Behaviour
 
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         if (Input.GetKeyDown(KeyCode.Tab)) Move(view, shift ? -1 : 1);
-        if (focused && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))) Press(focused);
+        if (focused is Slider slider) StepSlider(slider);
+        else if (focused && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))) Press(focused);
         if (pressed && (Input.GetKeyUp(KeyCode.Return) || Input.GetKeyUp(KeyCode.Space))) Click();
     }
 
@@ -100,6 +108,16 @@ public sealed class FocusNavigator : Behaviour
         ReleasePress();
         focused = next;
         ShowRing(next);
+    }
+
+    /// <summary>Right or up raises the value by one (whole numbers) or a tenth of the range; left or down lowers it.</summary>
+    private static void StepSlider(Slider slider)
+    {
+        int steps = (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.UpArrow) ? 1 : 0)
+                    - (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.DownArrow) ? 1 : 0);
+        if (steps == 0) return;
+        float step = slider.WholeNumbers ? 1f : (slider.MaxValue - slider.MinValue) * SliderStep;
+        slider.Value = Mathf.Clamp(slider.Value + steps * step, slider.MinValue, slider.MaxValue);
     }
 
     private void Press(Selectable control)
@@ -158,7 +176,7 @@ public sealed class FocusNavigator : Behaviour
 
     private static bool IsFocusable(Selectable control) =>
         control && control.GameObject.ActiveInHierarchy && control.IsActiveAndEnabled && control.IsInteractable()
-        && control is Button or Toggle;
+        && control is Button or Toggle or Slider;
 
     private static bool IsClaimed()
     {

@@ -24,7 +24,7 @@ public sealed class FocusNavigatorTests : IDisposable
         navigator = GameObject.Find(FocusNavigator.ObjectName).GetComponent<FocusNavigator>();
         // Laid out out of reading order on purpose; "off" is not interactable and "hidden" is switched off.
         Register<FocusMainPage>(("bottom-right", 150f, -100f), ("top-right", 150f, 100f), ("off", 0f, 0f),
-            ("bottom-left", -150f, -100f), ("top-left", -150f, 100f), ("hidden", 0f, 200f), ("toggle", 0f, -250f));
+            ("bottom-left", -150f, -100f), ("top-left", -150f, 100f), ("hidden", 0f, 200f), ("toggle", 0f, -250f), ("slider", 0f, -350f));
         Register<FocusPopup>(("yes", -80f, 0f), ("no", 80f, 0f));
         ViewsScene.Run(BasePage.LoadAll(null));
         ViewsScene.Run(BasePopup.LoadAll(null));
@@ -54,6 +54,7 @@ public sealed class FocusNavigatorTests : IDisposable
                 image.RectTransform.SizeDelta = new Vector2(200f, 70f);
                 image.RectTransform.AnchoredPosition = new Vector2(x, y);
                 if (name == "toggle") image.GameObject.AddComponent<Toggle>();
+                else if (name == "slider") image.GameObject.AddComponent<Slider>();
                 else image.GameObject.AddComponent<Button>();
             }
             return panel.GameObject;
@@ -95,11 +96,15 @@ public sealed class FocusNavigatorTests : IDisposable
         return seen;
     }
 
-    [Fact]
-    public void TabFollowsReadingOrderOverTheUsableControlsWrapsAndShiftTabGoesBack()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.0125f)]
+    public void TabFollowsReadingOrderOverTheUsableControlsWrapsAndShiftTabGoesBack(float canvasScale)
     {
-        Assert.Equal(["top-left", "top-right", "bottom-left", "bottom-right", "toggle", "top-left"], TabThrough(6));
-        Assert.Equal(["toggle", "bottom-right"], TabThrough(2, backwards: true));
+        // A window's canvas maps its units to a few world units; rows are told apart in canvas units all the same.
+        View<FocusMainPage>().Transform.LocalScale = new Vector3(canvasScale, canvasScale, 1f);
+        Assert.Equal(["top-left", "top-right", "bottom-left", "bottom-right", "toggle", "slider", "top-left"], TabThrough(7));
+        Assert.Equal(["slider", "toggle"], TabThrough(2, backwards: true));
     }
 
     [Fact]
@@ -131,6 +136,31 @@ public sealed class FocusNavigatorTests : IDisposable
         Tap(KeyCode.Space);
         Assert.Equal(!before, toggle.IsOn);
         Assert.Equal(["top-right"], clicks);
+    }
+
+    [Fact]
+    public void ArrowsStepAFocusedSliderWithinItsRangeAndMoveNothingElse()
+    {
+        var slider = (Slider)Control("slider");
+        slider.MaxValue = 4f;
+        slider.WholeNumbers = true;
+        slider.Value = 1f;
+        var values = new List<float>();
+        slider.OnValueChanged.AddListener(values.Add);
+        Tap(KeyCode.RightArrow);
+        Assert.Empty(values);
+
+        TabThrough(1, backwards: true);
+        Tap(KeyCode.RightArrow);
+        Tap(KeyCode.UpArrow);
+        Tap(KeyCode.RightArrow);
+        Tap(KeyCode.RightArrow);
+        Tap(KeyCode.LeftArrow);
+        Tap(KeyCode.Return);
+
+        Assert.Equal([2f, 3f, 4f, 3f], values);
+        Assert.Equal(3f, slider.Value);
+        Assert.Empty(clicks);
     }
 
     [Fact]
