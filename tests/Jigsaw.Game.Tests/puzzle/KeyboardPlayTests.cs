@@ -1,6 +1,4 @@
 using Jigsaw.Engine;
-using Jigsaw.Game.Engagement;
-using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Persistence;
 using Jigsaw.Game.Puzzle;
 using Mirvane.UI;
