@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Persistence;
 using Jigsaw.Game.Puzzle;
 using Mirvane.UI;
