@@ -19,6 +19,12 @@ public partial class PuzzleController
     /// <summary>The loose piece that has the keyboard focus, or -1 (none yet, or it was locked).</summary>
     public int FocusedPiece => focusedPiece >= 0 && movedPieces != null && movedPieces.Contains(focusedPiece) ? focusedPiece : -1;
 
+    /// <summary>Takes the outline off a focused piece that was locked by other means (a hint, a mouse drop).</summary>
+    public void DropStaleFocus()
+    {
+        if (focusedPiece >= 0 && FocusedPiece < 0) SetFocus(-1);
+    }
+
     /// <summary>The order Tab visits: each loose piece outside a group, and each group once by its lowest id, ascending.</summary>
     public List<int> FocusOrder()
     {

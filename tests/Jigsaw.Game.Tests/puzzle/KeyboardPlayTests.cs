@@ -85,6 +85,19 @@ public sealed class KeyboardPlayTests : IDisposable
         }
     }
 
+    [Fact]
+    public void APieceLockedByAHintLosesItsFocusAndOutline()
+    {
+        table.SpreadLoosePieces();
+        Tap(KeyCode.Tab);
+        int id = Board.FocusedPiece;
+        Board.ReturnPiece(id, 0f);
+        HeadlessHost.Step();
+
+        Assert.Equal(-1, Board.FocusedPiece);
+        Assert.DoesNotContain(Board.pieces[id].transform.GetComponentsInChildren<SpriteRenderer>(), r => r.GameObject.Name.EndsWith("_Focus") && r.Enabled);
+    }
+
     [Theory]
     [InlineData(0f, 0f, true)]
     [InlineData(0.3f, -0.2f, true)]
