@@ -16,6 +16,7 @@ public sealed class GameRun : IDemo
         new("--screens", true, "DIR  save DIR/NAME-K.png each time a page, popup or message box has opened (window mode)"),
         new("--autoplay", false, "solve each board that starts through the pointer, then hand the mouse back"),
         new("--picture", true, "FILE  play this picture of your own (PNG or JPEG) as its own level once the main page shows"),
+        new("--keyplay", false, "solve each board that starts through key taps only, then hand the keyboard back"),
     ];
 
     public void Check(DemoArguments arguments)
@@ -36,6 +37,7 @@ public sealed class GameRun : IDemo
         }
         if (arguments.Has("--autoplay")) new GameObject(nameof(BoardAutoplay)).AddComponent<BoardAutoplay>();
         Jigsaw.Game.GameFlow.OwnPictureInbox.StartWith = arguments.Get("--picture");
+        if (arguments.Has("--keyplay")) new GameObject(nameof(BoardKeyplay)).AddComponent<BoardKeyplay>();
         GameScenes.Start();
     }
 }

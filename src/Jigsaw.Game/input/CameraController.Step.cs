@@ -20,6 +20,7 @@ public partial class CameraController
             ReturnCamera(true);
             return;
         }
+        if (!disableZooming) ZoomWithKeys();
         if (disablePanning) inMovement = false;
         else if (Input.TouchCount <= 1) PanWithPrimary();
         if (buttonPanning) PanWithButtons();

@@ -17,6 +17,7 @@ public partial class GameController
         bool heldBefore = puzzle && puzzle.GetCurrentPiece() != null;
         if (puzzle && Time.TimeScale > 0f && !gameFinished)
         {
+            if (UIManager.IsInputEnabled) ProcessKeys();
             if (UIManager.IsInputEnabled && !UIManager.IsPointerOverUI)
             {
                 Vector3 pointer = GetPointerPosition(gameCamera);

@@ -79,7 +79,10 @@ public partial class GameController : Behaviour
     {
         remainingHints = hintLimit;
         remainingTime = timer;
+        ClaimPageKeys();
     }
+
+    protected override void OnDestroy() => ReleasePageKeys();
 
     protected override void OnEnable()
     {

@@ -55,19 +55,26 @@ public partial class PuzzleController
 
     private void Pick(Vector3 pointer)
     {
-        currentPiece = GetPointedPieceId(new Vector3(pointer.X, pointer.Y, 0f), true);
-        if (currentPiece < 0) return;
+        int id = GetPointedPieceId(new Vector3(pointer.X, pointer.Y, 0f), true);
+        if (id < 0) return;
 
-        PuzzlePiece piece = pieces[currentPiece];
+        Hold(id);
+        if (!changeOnlyRotation) FollowPointer(pointer, currentObjectTransform.Position.Z - dragOffsetZ);
+        // The lean starts from rest: measured from where the previous drag ended, it would tip the piece at once.
+        oldPointerPosition = new Vector2(pointer.X, pointer.Y);
+        state = PuzzleState.DragPiece;
+    }
+
+    /// <summary>Takes piece <paramref name="id"/> (with its group) as the held object.</summary>
+    private void Hold(int id)
+    {
+        currentPiece = id;
+        PuzzlePiece piece = pieces[id];
         currentObject = enablePiecesGroups ? PuzzlePieceGroup.GetGroupObjectIfPossible(piece.transform.GameObject) : piece.transform.GameObject;
         currentObjectTransform = currentObject.Transform;
         currentGroup = enablePiecesGroups ? currentObject.GetComponent<PuzzlePieceGroup>() : null;
         currentObjectTransform.LocalScale = Vector3.One;
         pieceCenterOffset = currentGroup != null ? Vector3.Zero : CenterOffset(piece);
-        if (!changeOnlyRotation) FollowPointer(pointer, currentObjectTransform.Position.Z - dragOffsetZ);
-        // The lean starts from rest: measured from where the previous drag ended, it would tip the piece at once.
-        oldPointerPosition = new Vector2(pointer.X, pointer.Y);
-        state = PuzzleState.DragPiece;
     }
 
     private void FollowPointer(Vector3 pointer, float z) =>

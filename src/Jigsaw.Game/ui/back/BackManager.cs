@@ -39,6 +39,11 @@ public sealed class BackManager : Behaviour
 
     public static bool PopupLayerActive => BaseMessageBox.IsQueueEmpty;
 
+    /// <summary>The view that takes keys now: the message box on screen, else the top popup, else the top (or main) page.</summary>
+    public static View TopView => PageLayerActive ? BasePage.TopPage ?? BasePage.BaseMainPage
+        : PopupLayerActive ? BasePopup.Top
+        : BaseMessageBox.Top;
+
     /// <summary>Closes the top of the instigator's layer when no higher layer is occupied.</summary>
     public static void Back(View instigator)
     {
@@ -62,9 +67,7 @@ public sealed class BackManager : Behaviour
     protected override void Update()
     {
         if (!ActiveInput || UIManager.IsModalShown || !Input.GetKeyUp(KeyCode.Escape)) return;
-        View target = PageLayerActive ? BasePage.TopPage ?? BasePage.BaseMainPage
-            : PopupLayerActive ? BasePopup.Top
-            : BaseMessageBox.Top;
+        View target = TopView;
         if (target) target.BackPressed();
     }
 }

@@ -70,6 +70,12 @@ public sealed class UIManager : SingletonComponent<UIManager>
     }
 
     /// <summary>
+    /// <see cref="IsInputEnabled"/> for a reader that runs every frame whether or not an interface exists: it never
+    /// makes the manager on demand, and reads the gate itself while none has been made.
+    /// </summary>
+    public static bool IsInputEnabledIfAny => instance ? IsInputEnabled : GateOpen;
+
+    /// <summary>
     /// True when the pointer is over a UI element, a popup is open, a message box is queued, a modal block holds, or a
     /// blocker added with <see cref="AddPointerBlocker"/> says so.
     /// </summary>
@@ -127,7 +133,7 @@ public sealed class UIManager : SingletonComponent<UIManager>
 
     protected override void Start() => ApplyGate();
 
-    private sealed class Release(Action release) : IDisposable
+    internal sealed class Release(Action release) : IDisposable
     {
         private Action release = release;
 
