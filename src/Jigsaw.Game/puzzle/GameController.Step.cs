@@ -25,6 +25,7 @@ public partial class GameController
                             && (puzzle.GetCurrentPiece() != null || !IsPointerOverInterface());
                 React(puzzle.ProcessPuzzle(pointer, drag, GetRotationDirection()));
             }
+            HandleBoardKeys();
             ProcessTimer();
         }
         // The release that drops a piece stays the board's: the camera does not take it as a tap of a double tap.

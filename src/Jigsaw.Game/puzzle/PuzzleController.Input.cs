@@ -197,6 +197,7 @@ public partial class PuzzleController
         {
             state = PuzzleState.DropPiece;
             currentObjectTransform.LocalScale = smallSize;
+            NudgeCovering(currentPiece);
         }
     }
 }
