@@ -22,7 +22,7 @@ public partial class GameController
     /// </summary>
     public void GatherStrays()
     {
-        if (gameFinished || !puzzle || !gameCamera || puzzle.pieces == null) return;
+        if (gameFinished || !puzzle || !gameCamera || puzzle.pieces == null || !BoardOptions.KeepPiecesReachable) return;
         Rect view = ViewRect();
         if (puzzle.GatherStrays(view) == 0) return;
         Rect tray = puzzle.TrayRect();
@@ -31,10 +31,25 @@ public partial class GameController
         PlaySound(soundDrop);
     }
 
-    /// <summary>The board's own keys: G gathers strays.</summary>
+    /// <summary>Lays the loose edge pieces out first in the tray, or mixes the tray again.</summary>
+    public void ToggleEdgesFirst()
+    {
+        if (gameFinished || !puzzle || puzzle.pieces == null) return;
+        puzzle.ToggleEdgesFirst();
+        PlaySound(soundDrop);
+    }
+
+    /// <summary>The board's own keys: G gathers strays, E sorts edge pieces first.</summary>
     private void HandleBoardKeys()
     {
         if (!UIManager.IsInputEnabled || UIManager.IsModalShown) return;
         if (Input.GetKeyDown(KeyCode.G)) GatherStrays();
+        if (Input.GetKeyDown(KeyCode.E)) ToggleEdgesFirst();
+    }
+
+    /// <summary>The board follows the player's switches.</summary>
+    private void ApplyBoardOptions()
+    {
+        if (puzzle) puzzle.keepPiecesReachable = BoardOptions.KeepPiecesReachable;
     }
 }

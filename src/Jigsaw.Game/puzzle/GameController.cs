@@ -108,6 +108,8 @@ public partial class GameController : Behaviour
             return;
         }
         if (!StartPuzzle(puzzle)) return;
+        ApplyBoardOptions();
+        BoardOptions.Changed += ApplyBoardOptions;
         puzzle.SetPiecesActive(true);
         PrepareBackground(background);
         if (alignWithCamera) puzzle.AlignWithCameraCenter(gameCamera, puzzle.anchoring == PuzzleAnchor.Center, true, 0f);
@@ -115,7 +117,11 @@ public partial class GameController : Behaviour
         if (cameraScript) cameraScript.ReInit();
     }
 
-    protected override void OnDisable() => ReleasePointer();
+    protected override void OnDisable()
+    {
+        BoardOptions.Changed -= ApplyBoardOptions;
+        ReleasePointer();
+    }
 
     /// <summary>Makes <paramref name="_puzzle"/> (or the board on this object) the board being played; false when there is none.</summary>
     public bool StartPuzzle(PuzzleController _puzzle)

@@ -101,7 +101,18 @@ public static class PageTemplates
         page.toggleImage = IconToggle(image, imageIcon, Icons.Picture(Accent, true), Icons.Picture(Muted, false));
         var grid = IconButton(bar, "Grid toggle", null, Background, RightMiddle, -216f - BarButton / 2f, 0f, BarButton, out Image gridIcon);
         page.toggleGrid = IconToggle(grid, gridIcon, Icons.Grid(Accent, true), Icons.Grid(Muted, false));
+        BoardTools(bar);
         return root.GameObject;
+    }
+
+    /// <summary>The edge sort and the gather button with the count of pieces out of view beside it.</summary>
+    private static void BoardTools(Image bar)
+    {
+        var tools = bar.GameObject.AddComponent<BoardToolsView>();
+        tools.buttonEdges = IconButton(bar, "Edges", Icons.Edges(Accent), Background, RightMiddle, -270f - BarButton / 2f, 0f, BarButton, out _);
+        tools.buttonGather = IconButton(bar, "Gather strays", Icons.Gather(Accent), Background, RightMiddle, -324f - BarButton / 2f, 0f, BarButton, out _);
+        tools.labelStrays = Label(bar, null, 20, Muted, FontStyle.Normal, TextAnchor.MiddleRight);
+        AnchorRight(tools.labelStrays.RectTransform, 378f + 80f, 160f, 40f);
     }
 
     private static GameObject BuildLevelCompletePage()
