@@ -193,11 +193,15 @@ public partial class GameController : Behaviour
         if (Instance) Instance.Save();
     }
 
-    /// <summary>Unless the game is over, a random loose piece flies into its place.</summary>
+    /// <summary>
+    /// Unless the game is over, a random loose piece flies into its place; with honest hints its place flashes first.
+    /// </summary>
     public void ShowHint()
     {
         if (gameFinished || !puzzle) return;
-        puzzle.ReturnPiece(-1, HintTime);
+        int id = BoardOptions.HonestHints ? puzzle.PickHintPiece() : -1;
+        if (id >= 0) puzzle.FlashAndReturn(id, HintTime);
+        else puzzle.ReturnPiece(-1, HintTime);
         if (hintCounterUI) hintCounterUI.Value = remainingHints.ToString();
         PlaySound(soundAssemble);
     }
