@@ -25,6 +25,7 @@ public partial class GameController
                             && (puzzle.GetCurrentPiece() != null || !IsPointerOverInterface());
                 React(puzzle.ProcessPuzzle(pointer, drag, GetRotationDirection()));
             }
+            if (!gameFinished) CountPlayTime();
             HandleBoardKeys();
             ProcessTimer();
         }
@@ -53,6 +54,7 @@ public partial class GameController
 
     private void React(PuzzleState state)
     {
+        CountMove(state);
         switch (state)
         {
             case PuzzleState.DragPiece:
@@ -89,6 +91,7 @@ public partial class GameController
                 UIManager.IsInputEnabled = true;
                 if (!this || !puzzle) return;
                 if (SaveData != null) BoardSeed.Forget(SaveData.Level);
+                FinishStats();
                 Win?.Invoke();
             })
             .OnKill(() => UIManager.IsInputEnabled = true);

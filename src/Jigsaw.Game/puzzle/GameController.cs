@@ -95,6 +95,7 @@ public partial class GameController : Behaviour
         if (!soundPlayer && (soundGrab || soundDrop || soundAssemble)) soundPlayer = GameObject.AddComponent<AudioSource>();
         if (findByTag) FindByTags();
 
+        StartStats();
         Load();
         LoadAudioActivity();
         ShowKitInterface();

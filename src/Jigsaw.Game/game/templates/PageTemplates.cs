@@ -115,12 +115,23 @@ public static class PageTemplates
         AnchorRight(tools.labelStrays.RectTransform, 378f + 80f, 160f, 40f);
     }
 
+    /// <summary>The time and moves line under the level-complete title.</summary>
+    private static LevelStatsView StatsLine(Component root)
+    {
+        var view = root.GameObject.AddComponent<LevelStatsView>();
+        view.label = Label(root, null, 22, Muted, FontStyle.Bold);
+        Anchor(view.label.RectTransform, 0.5f, 1f);
+        Place(view.label.RectTransform, 0f, -96f, 800f, 30f);
+        return view;
+    }
+
     private static GameObject BuildLevelCompletePage()
     {
         var (root, page) = ViewRoot<LevelCompletePage>("LevelCompletePage", Background);
         var title = Label(root, Keys.label_levelCompleted, 44, Ink, FontStyle.Bold);
         Anchor(title.RectTransform, 0.5f, 1f);
-        Place(title.RectTransform, 0f, -64f, 800f, 60f);
+        Place(title.RectTransform, 0f, -50f, 800f, 60f);
+        page.stats = StatsLine(root);
 
         var card = Panel(root, "Picture card", Card, 0f, 10f, 860f, 540f);
         page.animator = card.GameObject.AddComponent<ScaleAnimator>();
