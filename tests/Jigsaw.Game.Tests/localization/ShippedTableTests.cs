@@ -89,7 +89,7 @@ public sealed class ShippedTableTests : IDisposable
 
         Assert.Equal(TableKeys.OrderBy(k => k, StringComparer.Ordinal), constants.Keys.OrderBy(k => k, StringComparer.Ordinal));
         Assert.All(constants, c => Assert.Equal(c.Key, c.Value));
-        Assert.Equal(72, constants.Count);
+        Assert.Equal(80, constants.Count);
     }
 
     [Fact]
