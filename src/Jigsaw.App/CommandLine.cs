@@ -18,6 +18,7 @@ public sealed class CommandLine
         new("--cloud", true, "s3://BUCKET@ENDPOINT  keep the progress in this S3-compatible bucket too (keys from the settings); needs --player"),
         new("--player", true, "ID  the player whose cloud copy is used (letters, digits, '.', '_', '-')"),
         new("--language", true, "NAME  show texts in this language instead of the system one (a language of the text table, e.g. Russian)"),
+        new("--ads", true, "house|dummy|none  the ad network: our own house ads (default), the dummy providers, or no ads"),
         new("--timings", false, "print start-up steps and each level's decode, cut, scatter and first frame, in ms since the process started"),
         new("--version", false, "print the version line and exit"),
         new("--help", false, "show this text"),
@@ -31,6 +32,7 @@ public sealed class CommandLine
     public string Content { get; private set; }
     public string Cloud { get; private set; }
     public string Player { get; private set; }
+    public Services.Ads.AdsNetworkMode Ads { get; private set; } = Services.Ads.AdsNetworkMode.Mediation;
     public bool Help { get; private set; }
     public bool Timings { get; private set; }
     public bool Version { get; private set; }
@@ -65,6 +67,7 @@ public sealed class CommandLine
                 case "--content": result.Content = value; break;
                 case "--cloud": result.Cloud = value; break;
                 case "--player": result.Player = value; break;
+                case "--ads": result.Ads = AdsMode(value); break;
                 case "--demo": break;
                 default: demoValues[name] = value; break;
             }
@@ -73,6 +76,14 @@ public sealed class CommandLine
         result.DemoArguments = new DemoArguments(demoValues);
         return result;
     }
+
+    private static Services.Ads.AdsNetworkMode AdsMode(string value) => value switch
+    {
+        "house" => Services.Ads.AdsNetworkMode.Mediation,
+        "dummy" => Services.Ads.AdsNetworkMode.Dummy,
+        "none" => Services.Ads.AdsNetworkMode.None,
+        _ => throw new ArgumentException("--ads takes house, dummy or none, not '" + value + "'."),
+    };
 
     /// <summary>
     /// The help text: the global options, the options of <paramref name="defaultDemo"/> (which also work without

@@ -91,6 +91,7 @@ public static class Program
             Debug.CloseLogFile();
             return 2;
         }
+        Services.Ads.AdsController.Mode = options.Ads;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         try

@@ -46,7 +46,7 @@ public class LevelDemoSmokeTests
         Assert.True(pause.Pixel(640, 430).r > 240, "card " + pause.Pixel(640, 430));
         Assert.True(Near(pause.Pixel(820, 240), Accent, 30), "sound switch " + pause.Pixel(820, 240));
         Assert.True(Near(pause.Pixel(640, 490), Accent, 30), "continue button " + pause.Pixel(640, 490));
-        Assert.True(pause.Pixel(20, 780).r < Table.r, "dimmed board " + pause.Pixel(20, 780));
+        Assert.True(pause.Pixel(20, 700).r < Table.r, "dimmed board " + pause.Pixel(20, 700));
 
         var complete = PngCheck.Load(Path.Combine(shots, "complete.png")).AssertSize(1280, 800).AssertNotFlat(64);
         Assert.True(Near(complete.Pixel(20, 20), Page), "page corner " + complete.Pixel(20, 20));

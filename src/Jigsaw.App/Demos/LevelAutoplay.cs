@@ -8,6 +8,7 @@ using Jigsaw.Game.Content;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Puzzle;
 using Mirvane.UI;
+using Services.Ads;
 using Debug = Jigsaw.Engine.Debug;
 
 namespace Jigsaw.App;
@@ -32,6 +33,7 @@ internal sealed class LevelAutoplay : Behaviour
     private string source = "held";
     private double loadStarted, loadMs, sceneLoaded, started, wonAt;
     private Autoplayer autoplayer;
+    private bool adShot;
     private string solveReport;
     private bool failed;
     private bool configShot;
@@ -74,6 +76,7 @@ internal sealed class LevelAutoplay : Behaviour
                 yield return Await(() => Playing, "the board");
             }
             if (first && shotsFolder != null) yield return PauseAndResume();
+            if (first && shotsFolder != null) yield return RewardedClosedEarly();
             yield return Solve(first);
             yield return Await(() => BasePage.IsOpened<LevelCompletePage>() && UIManager.IsInputEnabled, "the level-complete page");
             if (failed) break;
@@ -135,7 +138,9 @@ internal sealed class LevelAutoplay : Behaviour
         yield return Await(() => UIManager.IsInputEnabled && !Tween.IsTweening(rt.Transform), "the " + what + " button");
         var corners = new Vector3[4];
         rt.GetWorldCorners(corners);
-        Feed.MousePosition = RectTransformUtility.WorldToScreenPoint(UIManager.Camera, (corners[0] + corners[2]) * 0.5f);
+        var canvas = button.GetComponentInParent<Canvas>();
+        var camera = canvas && canvas.RenderMode == RenderMode.ScreenSpaceOverlay ? null : UIManager.Camera;
+        Feed.MousePosition = RectTransformUtility.WorldToScreenPoint(camera, (corners[0] + corners[2]) * 0.5f);
         yield return null;
         Feed.PressMouse(0);
         yield return null;
@@ -148,6 +153,7 @@ internal sealed class LevelAutoplay : Behaviour
         int frames = 0;
         while (!failed && !condition())
         {
+            if (HouseInterstitialView.Current is { CanClose: true } ad) yield return CloseAd(ad);
             if (++frames > StepFrames)
             {
                 Fail(what + " did not come within " + StepFrames + " frames");
@@ -155,6 +161,37 @@ internal sealed class LevelAutoplay : Behaviour
             }
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// Without stored hints: the hint button, a screenshot of the rewarded card's countdown, its close button before
+    /// the end; reports how many hints that gave (a card closed early gives none).
+    /// </summary>
+    private IEnumerator RewardedClosedEarly()
+    {
+        if (failed || ButtonHint.HasStoredHints) yield break;
+        int hints = 0;
+        void Count(LevelParams _) => hints++;
+        GameManager.HintUsed += Count;
+        yield return Await(AdsController.IsRewardedVideoAvailable, "a loaded rewarded video");
+        yield return Click(BasePage.GetPage<GamePage>().buttonHint, "hint");
+        yield return Await(() => HouseRewardedView.Current is { Progress: > 0.2f }, "the rewarded card's countdown");
+        yield return Shot("rewarded.png");
+        yield return Click(HouseRewardedView.Current.buttonClose, "close the rewarded card");
+        yield return Await(() => HouseRewardedView.Current == null && UIManager.IsInputEnabled, "the board after the rewarded card");
+        for (int i = 0; i < 30; i++) yield return null;
+        GameManager.HintUsed -= Count;
+        Console.WriteLine("Autoplay: rewarded card closed early, hints given: " + hints);
+    }
+
+    /// <summary>An interstitial before a level: a screenshot the first time, then its close button.</summary>
+    private IEnumerator CloseAd(HouseInterstitialView ad)
+    {
+        if (!adShot) yield return Shot("interstitial.png");
+        adShot = true;
+        Console.WriteLine("Autoplay: interstitial closed");
+        ad.buttonClose.OnClick.Invoke();
+        yield return null;
     }
 
     private IEnumerator Shot(string name)

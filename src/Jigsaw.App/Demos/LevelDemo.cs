@@ -6,6 +6,7 @@ using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Puzzle;
 using Jigsaw.Game.Shell;
 using Mirvane.UI;
+using Services.Ads;
 
 namespace Jigsaw.App;
 
@@ -61,6 +62,7 @@ public sealed class LevelDemo : IDemo
         StartSound(logged: autoplay);
 
         DataController.Data.LevelNumber = level;
+        AdsManager.Init(() => DataController.Data.LevelNumber);
         var start = new GameObject("Level demo").AddComponent<LevelDemoStart>();
         start.level = level;
         if (autoplay)

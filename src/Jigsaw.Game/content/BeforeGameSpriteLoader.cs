@@ -14,8 +14,10 @@ public class BeforeGameSpriteLoader : BasePictureLoader<BeforeGameSpriteLoader>
         NoLevelAvailable = () => { };
     });
 
-    /// <summary>Offered to listeners; the loader itself raises neither.</summary>
+    /// <summary>The error popup was shown.</summary>
     public static event Action Error;
+
+    /// <summary>The player chose try again in the error popup.</summary>
     public static event Action Retried;
 
     /// <summary>Sends the no-level-available analytics event; the analytics catalogue sets it.</summary>
@@ -32,7 +34,14 @@ public class BeforeGameSpriteLoader : BasePictureLoader<BeforeGameSpriteLoader>
         if (isErrorShowed) return;
         isErrorShowed = true;
         errorRoutine?.Cancel();
-        LevelLoadingErrorPopup.Open(LevelLoadingErrorPopup.TextKey, ExitToMainMenu, RetryDownload);
+        LevelLoadingErrorPopup.Open(LevelLoadingErrorPopup.TextKey, ExitToMainMenu, TryAgain);
+        Error?.Invoke();
+    }
+
+    private void TryAgain()
+    {
+        Retried?.Invoke();
+        RetryDownload();
     }
 
     /// <summary>The try-again button: closes the popup and starts over with a new error timer.</summary>

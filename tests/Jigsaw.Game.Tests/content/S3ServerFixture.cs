@@ -46,6 +46,22 @@ public class S3ServerFixture : IDisposable
             .GetAwaiter().GetResult();
     }
 
+    /// <summary>The keys under <paramref name="prefix"/> with their bodies as text (the bucket is made if need be).</summary>
+    public Dictionary<string, string> ObjectsUnder(string prefix)
+    {
+        using var client = Client();
+        EnsureBucket(client);
+        var listed = client.ListObjectsV2Async(new ListObjectsV2Request { BucketName = Bucket, Prefix = prefix }).GetAwaiter().GetResult();
+        var objects = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in listed.S3Objects ?? [])
+        {
+            using var response = client.GetObjectAsync(Bucket, entry.Key).GetAwaiter().GetResult();
+            using var reader = new StreamReader(response.ResponseStream);
+            objects[entry.Key] = reader.ReadToEnd();
+        }
+        return objects;
+    }
+
     private bool bucketMade;
 
     private void EnsureBucket(AmazonS3Client client)

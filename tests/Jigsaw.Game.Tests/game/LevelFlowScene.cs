@@ -5,6 +5,8 @@ using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Persistence;
 using Jigsaw.Game.Puzzle;
 using Jigsaw.Game.Shell;
+using Jigsaw.Game.Config;
+using Jigsaw.Game.Tests.Ads;
 using Jigsaw.Game.Tests.Content;
 using Mirvane.UI;
 using Services.Ads;
@@ -53,7 +55,11 @@ internal sealed class LevelFlowScene : IDisposable
         var uiCamera = GameScenes.CreateUICameras();
         new GameObject("UIManager").AddComponent<UIManager>().MainCamera = uiCamera;
         new GameObject("EventSystem").AddComponent<EventSystem>();
-        UMAdsController.Network = Ads;
+        ConfigManager.FirebaseConfig.TryParse(EveryLevelStartAds);
+        AdsController.Mode = AdsNetworkMode.Mediation;
+        AdsController.SdkFactory = () => Ads;
+        UMAdsController.InterstitialRequested += _ => InterstitialRequests++;
+        _ = UMAdsController.Instance;
         HeadlessHost.Input.MousePosition = new Vector2(5f, 5f);
         HeadlessHost.Step();
     }
@@ -62,7 +68,14 @@ internal sealed class LevelFlowScene : IDisposable
 
     public LogCapture Log => Content.Log;
 
-    public ScriptedAds Ads { get; } = new();
+    /// <summary>Remote settings under which every level start may show an interstitial.</summary>
+    public const string EveryLevelStartAds = "{\"InterStartIndex\": 0, \"InterShowInterval\": 0}";
+
+    /// <summary>The ad network: nothing is ready and nothing closes until the test says so.</summary>
+    public ScriptedMaxSdk Ads { get; } = new();
+
+    /// <summary>Interstitial requests the game made.</summary>
+    public int InterstitialRequests { get; private set; }
 
     public static GameSaveData Data => DataController.Data;
 
@@ -154,6 +167,7 @@ internal sealed class LevelFlowScene : IDisposable
     public void Dispose()
     {
         HeadlessHost.Input.Clear();
+        ConfigManager.FirebaseConfig.TryParse("{}");
         Content.Dispose();
         DataControllerBridge.GameData = previousGameData;
         DataControllerBridge.SaveData = previousSaveData;
@@ -161,31 +175,6 @@ internal sealed class LevelFlowScene : IDisposable
 
     /// <summary>The main page's stand-in.</summary>
     public sealed class HomePage : Page, IMainPage { }
-
-    /// <summary>An ad network whose interstitials and rewarded videos close only when the test says so.</summary>
-    internal sealed class ScriptedAds : IAdsNetwork
-    {
-        public bool InterstitialReady;
-        public bool RewardedReady;
-        public Action PendingHidden;
-        public Action PendingReward;
-        public int Interstitials;
-
-        public bool ShowInterstitial(Action hidden)
-        {
-            Interstitials++;
-            if (!InterstitialReady) return false;
-            PendingHidden = hidden;
-            return true;
-        }
-
-        public bool ShowRewarded(Action rewarded)
-        {
-            if (!RewardedReady) return false;
-            PendingReward = rewarded;
-            return true;
-        }
-    }
 
     private sealed class ReloadedSavings : LevelProgressionSavings { }
 }

@@ -39,7 +39,7 @@ public class LevelLifecycleTests : IDisposable
         Assert.False(LevelManager.CurrentParams.IsRotationEnabled);
         Assert.False(LevelFlowScene.Board.randomizeRotation);
         Assert.Same(BuiltInLevels.GetImage(1), LevelManager.CurrentParams.Sprite);
-        Assert.Equal(1, scene.Ads.Interstitials);
+        Assert.Equal(1, scene.InterstitialRequests);
         Assert.Equal(LaunchType.Main, LevelManager.GetLaunchType(LevelManager.CurrentParams));
     }
 
@@ -76,14 +76,14 @@ public class LevelLifecycleTests : IDisposable
         Assert.False(GameManager.isGameCreated);
         var page = BasePage.GetPage<LevelConfigPage>();
         Assert.Equal(35, page.imageFitter.image.Sprite.Texture.Width);
-        Assert.Equal(0, scene.Ads.Interstitials);
+        Assert.Equal(0, scene.InterstitialRequests);
 
         page.progressBarPieces.Value = 5;
         LevelFlowScene.Click(page.buttonPlay);
         LevelFlowScene.StepUntil(() => LevelFlowScene.Playing, "the board");
 
         Assert.Equal(25, LevelFlowScene.Board.pieces.Length);
-        Assert.Equal(1, scene.Ads.Interstitials);
+        Assert.Equal(1, scene.InterstitialRequests);
         Assert.Equal(5, DataController.LevelConfigData.PuzzleSize);
     }
 

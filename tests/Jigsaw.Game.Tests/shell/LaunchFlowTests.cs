@@ -100,9 +100,9 @@ public sealed class LaunchFlowTests
             Prefs.SetInt(LaunchManager.PrivacyKey, 1);
             DataController.Data.LevelNumber = level;
         });
-        Debug.LogMessageReceived += (text, _, _) =>
+        UMAdsController.InterstitialRequested += reason =>
         {
-            if (text.StartsWith("[INTER] AppLaunch", StringComparison.Ordinal)) stackWhenAdAsked = BasePage.IsOpened<MainPage>() ? 1 : 0;
+            if (reason == InterstitialReason.AppLaunch) stackWhenAdAsked = BasePage.IsOpened<MainPage>() ? 1 : 0;
         };
 
         HeadlessHost.StepUntil(() => BasePage.IsOpened<MainPage>() || scene.LevelStarts > 0, 600);

@@ -4,6 +4,7 @@ using CustomInput;
 using Jigsaw.Game.Shell;
 using Localization;
 using Mirvane.UI;
+using Services.Ads;
 using static Jigsaw.Game.GameFlow.GameLook;
 
 namespace Jigsaw.Game.GameFlow;
@@ -225,6 +226,14 @@ public static class PageTemplates
         mark.Sprite = Icons.Video(Color.White);
         mark.RaycastTarget = false;
         look._noBonusesObject = video.GameObject;
+        var marker = UIObject.Create<Image>("Ad marker", video.Transform);
+        Place(marker.RectTransform, 0f, 0f, 38f, 38f);
+        marker.Color = Color.Clear;
+        marker.CornerRadius = 19f;
+        marker.BorderWidth = 4f;
+        marker.BorderColor = Warm;
+        marker.RaycastTarget = false;
+        video.GameObject.AddComponent<AdIndicatorView>().marker = marker;
         return look;
     }
 

@@ -7,9 +7,6 @@ namespace Jigsaw.Game.GameFlow;
 /// <summary>The stored freezes (the game record's freeze count); the last controller created holds the frozen flag.</summary>
 public class FreezeBonusController : Behaviour
 {
-    public const string FreezeEvent = "Freeze";
-    public const string RewardedFreezeEvent = "RewardedFreeze";
-
     public static event Action Frozen;
     public static event Action OnAmountChanged;
     public static FreezeBonusController instance;
@@ -48,7 +45,7 @@ public class FreezeBonusController : Behaviour
         }
         UMAdsController.CustomRewardedVideo(RewardedReason.Undefined, () =>
         {
-            AnalyticsEvents.CustomEvent(RewardedFreezeEvent);
+            AnalyticsEvents.EventRewardedFreeze();
             FreezeTime();
         }, null);
     }
@@ -58,14 +55,14 @@ public class FreezeBonusController : Behaviour
     {
         if (IsFrozen) return;
         if (instance) instance.isFrozen = true;
-        AnalyticsEvents.CustomEvent(FreezeEvent);
+        AnalyticsEvents.EventFreeze();
         Frozen?.Invoke();
     }
 
     /// <summary>A rewarded video that adds one stored freeze.</summary>
     public static void GetFreeBonus() => UMAdsController.CustomRewardedVideo(RewardedReason.Undefined, () =>
     {
-        AnalyticsEvents.CustomEvent(RewardedFreezeEvent);
+        AnalyticsEvents.EventRewardedFreeze();
         FreezeAmount++;
     }, null);
 

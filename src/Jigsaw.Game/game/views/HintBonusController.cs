@@ -7,9 +7,6 @@ namespace Jigsaw.Game.GameFlow;
 /// <summary>The stored hints (the game record's hint count) and how one is spent or earned.</summary>
 public static class HintBonusController
 {
-    public const string HintEvent = "Hint";
-    public const string RewardedHintEvent = "RewardedHint";
-
     public static event Action OnAmountChanged;
 
     static HintBonusController() => EngineLoop.RegisterReset(() => OnAmountChanged = null);
@@ -35,20 +32,20 @@ public static class HintBonusController
             UMAdsController.CustomRewardedVideo(RewardedReason.Undefined, () =>
             {
                 showPanel?.Invoke();
-                AnalyticsEvents.CustomEvent(RewardedHintEvent);
-                AnalyticsEvents.CustomEvent(HintEvent);
+                AnalyticsEvents.EventRewardedHint();
+                AnalyticsEvents.EventHint();
             }, null);
             return;
         }
         HintAmount--;
         showPanel?.Invoke();
-        AnalyticsEvents.CustomEvent(HintEvent);
+        AnalyticsEvents.EventHint();
     }
 
     /// <summary>A rewarded video that adds one stored hint.</summary>
     public static void GetFreeBonus() => UMAdsController.CustomRewardedVideo(RewardedReason.Undefined, () =>
     {
-        AnalyticsEvents.CustomEvent(RewardedHintEvent);
+        AnalyticsEvents.EventRewardedHint();
         HintAmount++;
     }, null);
 }
