@@ -1,5 +1,6 @@
 using Jigsaw.Engine;
 using Jigsaw.Game.GameFlow;
+using Mirvane.UI;
 
 namespace Jigsaw.Game.Puzzle;
 
@@ -13,10 +14,11 @@ public partial class GameController
         Prefs.DeleteKey(LevelStats.Key(SaveData.Level, "Moves"));
     }
 
-    /// <summary>Game time on the board counts towards the level's time.</summary>
+    /// <summary>Game time on the board counts towards the level's time, but not while a popup (the pause) is open.</summary>
     private static void CountPlayTime()
     {
-        if (SaveData != null) LevelStats.AddTime(SaveData.Level, Time.DeltaTime);
+        if (SaveData != null && BasePopup.IsStackEmpty && BaseMessageBox.IsQueueEmpty && !UIManager.IsModalShown)
+            LevelStats.AddTime(SaveData.Level, Time.DeltaTime);
     }
 
     /// <summary>Every drop of a piece or group the player held is a move.</summary>

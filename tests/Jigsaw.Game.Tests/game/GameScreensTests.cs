@@ -57,6 +57,22 @@ public class GameScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_level_time_runs_while_the_board_is_played_and_stops_while_the_pause_popup_is_open()
+    {
+        Play(2);
+        float before = LevelStats.Seconds(2);
+        HeadlessHost.Step(60);
+        Assert.InRange(LevelStats.Seconds(2) - before, 0.9f, 1.1f);
+
+        LevelFlowScene.Tap(KeyCode.Escape);
+        LevelFlowScene.StepUntil(() => BasePopup.IsOpen<PausePopup>(), "the pause popup");
+        float paused = LevelStats.Seconds(2);
+        HeadlessHost.Step(120);
+
+        Assert.Equal(paused, LevelStats.Seconds(2));
+    }
+
+    [Fact]
     public void The_finished_picture_zooms_under_the_wheel_and_opens_whole_at_the_next_win()
     {
         Play(2);
