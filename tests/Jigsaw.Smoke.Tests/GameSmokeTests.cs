@@ -37,7 +37,7 @@ public class GameSmokeTests
             "w GamePage-1\n" +
             "w LevelCompletePage-1 900; xdotool key Escape\n" +
             "w MainPage-2; c 875 580\n" +
-            "w SettingsPopup-1; c 820 305; sleep 0.8; c 780 550\n" +
+            "w SettingsPopup-1; c 820 305; sleep 0.8; c 780 625\n" +
             "sleep 1.5; xdotool key Escape\n" +
             "w ExitPopup-1; c 760 460\n" +
             "wait $app\n",

@@ -34,6 +34,7 @@ public sealed class PlayDemo : IDemo
         new("--rotation", false, "pieces start turned; tap a piece to turn it a quarter"),
         new("--level", true, "L  the level whose progress is saved and resumed (default 1)"),
         new("--no-shadows", false, "pieces without their soft shadow"),
+        new("--strays", true, "N  drop N loose pieces far outside the view (G gathers them); logs the count out of view"),
         new("--autoplay", false, "solve the board through the pointer; exit 0 after the win, 1 if not solved in time"),
         new("--autoplay-budget", true, "N  frames the autoplay may take (default 600 + 150 per piece)"),
         new("--halfway-screenshot", true, "FILE  with --autoplay in a window: save the frame when half the pieces are in place"),
@@ -57,6 +58,7 @@ public sealed class PlayDemo : IDemo
             session.halfwayScreenshot = halfway;
             session.autoplayBudget = budget;
             session.shadows = !arguments.Has("--no-shadows");
+            session.strays = arguments.GetInt("--strays", 0, min: 0);
         });
         SceneManager.LoadScene(SceneName);
     }
@@ -97,6 +99,7 @@ public sealed class PlayDemo : IDemo
         public string halfwayScreenshot;
         public int autoplayBudget;
         public bool shadows;
+        public int strays;
 
         private LevelSave save;
         private Autoplayer autoplayer;
@@ -125,6 +128,7 @@ public sealed class PlayDemo : IDemo
                 MainThread.OnPause += SaveOnPause;
                 GameController.Win += OnWin;
                 if (autoplay) StartAutoplay();
+                if (strays > 0) GameObject.AddComponent<StrayDrop>().count = strays;
             }
             catch (Exception e)
             {

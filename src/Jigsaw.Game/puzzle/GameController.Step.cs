@@ -26,6 +26,8 @@ public partial class GameController
                             && (puzzle.GetCurrentPiece() != null || !IsPointerOverInterface());
                 React(puzzle.ProcessPuzzle(pointer, drag, GetRotationDirection()));
             }
+            if (!gameFinished) CountPlayTime();
+            HandleBoardKeys();
             ProcessTimer();
         }
         // The release that drops a piece stays the board's: the camera does not take it as a tap of a double tap.
@@ -53,6 +55,7 @@ public partial class GameController
 
     private void React(PuzzleState state)
     {
+        CountMove(state);
         switch (state)
         {
             case PuzzleState.DragPiece:
@@ -89,6 +92,7 @@ public partial class GameController
                 UIManager.IsInputEnabled = true;
                 if (!this || !puzzle) return;
                 if (SaveData != null) BoardSeed.Forget(SaveData.Level);
+                FinishStats();
                 Win?.Invoke();
             })
             .OnKill(() => UIManager.IsInputEnabled = true);

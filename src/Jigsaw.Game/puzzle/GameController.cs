@@ -98,6 +98,7 @@ public partial class GameController : Behaviour
         if (!soundPlayer && (soundGrab || soundDrop || soundAssemble)) soundPlayer = GameObject.AddComponent<AudioSource>();
         if (findByTag) FindByTags();
 
+        StartStats();
         Load();
         LoadAudioActivity();
         ShowKitInterface();
@@ -111,6 +112,8 @@ public partial class GameController : Behaviour
             return;
         }
         if (!StartPuzzle(puzzle)) return;
+        ApplyBoardOptions();
+        BoardOptions.Changed += ApplyBoardOptions;
         puzzle.SetPiecesActive(true);
         PrepareBackground(background);
         if (alignWithCamera) puzzle.AlignWithCameraCenter(gameCamera, puzzle.anchoring == PuzzleAnchor.Center, true, 0f);
@@ -118,7 +121,11 @@ public partial class GameController : Behaviour
         if (cameraScript) cameraScript.ReInit();
     }
 
-    protected override void OnDisable() => ReleasePointer();
+    protected override void OnDisable()
+    {
+        BoardOptions.Changed -= ApplyBoardOptions;
+        ReleasePointer();
+    }
 
     /// <summary>Makes <paramref name="_puzzle"/> (or the board on this object) the board being played; false when there is none.</summary>
     public bool StartPuzzle(PuzzleController _puzzle)
@@ -190,11 +197,15 @@ public partial class GameController : Behaviour
         if (Instance) Instance.Save();
     }
 
-    /// <summary>Unless the game is over, a random loose piece flies into its place.</summary>
+    /// <summary>
+    /// Unless the game is over, a random loose piece flies into its place; with honest hints its place flashes first.
+    /// </summary>
     public void ShowHint()
     {
         if (gameFinished || !puzzle) return;
-        puzzle.ReturnPiece(-1, HintTime);
+        int id = BoardOptions.HonestHints ? puzzle.PickHintPiece() : -1;
+        if (id >= 0) puzzle.FlashAndReturn(id, HintTime);
+        else puzzle.ReturnPiece(-1, HintTime);
         if (hintCounterUI) hintCounterUI.Value = remainingHints.ToString();
         PlaySound(soundAssemble);
     }

@@ -204,6 +204,7 @@ public partial class PuzzleController
         {
             state = PuzzleState.DropPiece;
             currentObjectTransform.LocalScale = smallSize;
+            NudgeCovering(currentPiece);
         }
     }
 }

@@ -60,7 +60,7 @@ public partial class PuzzleController
         if (pieces == null || _id >= pieces.Length) return;
         if (_id < 0)
         {
-            List<int> candidates = enablePiecesGroups ? ungroupedPieces : movedPieces;
+            List<int> candidates = HintCandidates;
             if (candidates == null || candidates.Count == 0) return;
             _id = candidates[Engine.Random.Range(0, candidates.Count)];
         }

@@ -6,6 +6,9 @@ namespace Jigsaw.Game.Puzzle;
 /// <summary>The board's record of one piece: its scene object, solved place and materials.</summary>
 public class PuzzlePiece
 {
+    /// <summary>Sorting order of a locked piece: beneath every loose piece and its shadow, above the background.</summary>
+    public const int AssembledSortingOrder = -2;
+
     /// <summary>Squared distance at which a damped move snaps to its end.</summary>
     private const float MoveArrived = 0.01f;
 
@@ -72,11 +75,12 @@ public class PuzzlePiece
         AssembleIfSolved();
     }
 
-    /// <summary>Shows the piece as locked: no shadow, the assembled material, lying at z 0.</summary>
+    /// <summary>Shows the piece as locked: no shadow, the assembled material, lying at z 0 beneath the loose pieces.</summary>
     public void Assemble()
     {
         if (transform.ChildCount > 0) transform.GetChild(0).GameObject.SetActive(false);
         renderer.SharedMaterial = materialAssembled;
+        renderer.SortingOrder = AssembledSortingOrder;
         Vector3 position = transform.Position;
         transform.Position = new Vector3(position.X, position.Y, 0f);
     }
@@ -85,6 +89,7 @@ public class PuzzlePiece
     {
         if (transform.ChildCount > 0) transform.GetChild(0).GameObject.SetActive(true);
         if (materialDefault != null) renderer.SharedMaterial = materialDefault;
+        renderer.SortingOrder = 0;
     }
 
     private void Place(bool inLocalSpace)

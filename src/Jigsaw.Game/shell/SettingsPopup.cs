@@ -9,12 +9,13 @@ using Mirvane.UI;
 namespace Jigsaw.Game.Shell;
 
 /// <summary>
-/// Sound, music and vibration switches, the legal pages, more games and the version line. Changed switches are
+/// Sound, music and vibration switches, the board switches, the legal pages, more games and the version line. Changed switches are
 /// saved (with the cloud copy) when the popup has closed; an untouched popup saves nothing.
 /// </summary>
 public sealed class SettingsPopup : Popup
 {
     public SoundsPanel soundsPanel;
+    public BoardOptionsPanel boardOptions;
     public Button buttonMoreGames;
     public Button buttonPrivacy;
     public Button buttonTerms;
@@ -33,11 +34,13 @@ public sealed class SettingsPopup : Popup
     {
         base.OnOpenStart(viewParam);
         soundsPanel.InitState();
+        boardOptions?.InitState();
     }
 
     protected override void OnCloseComplete()
     {
         base.OnCloseComplete();
         if (soundsPanel.HasChanged) DataController.SaveData(true);
+        if (boardOptions && boardOptions.HasChanged) Prefs.Save();
     }
 }

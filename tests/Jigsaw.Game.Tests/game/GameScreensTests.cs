@@ -3,6 +3,7 @@ using Jigsaw.Game.Content;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Persistence;
 using Jigsaw.Game.Puzzle;
+using Localization;
 using Mirvane.UI;
 using Services.Ads;
 using Xunit;
@@ -36,6 +37,39 @@ public class GameScreensTests : IDisposable
     {
         LevelFlowScene.PlacePieces();
         LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelCompletePage>(), "the level-complete page");
+    }
+
+    [Fact]
+    public void The_level_complete_page_shows_time_and_moves_marked_best_when_a_record_is_beaten()
+    {
+        Play(2);
+        Prefs.SetFloat(LevelStats.Key(2, "BestTime"), 9999f);
+        Prefs.SetInt(LevelStats.Key(2, "BestMoves"), 0);
+        Win();
+
+        string line = BasePage.GetPage<LevelCompletePage>().stats.label.Value;
+        LevelStats.Result last = LevelStats.Last;
+        Assert.Equal(2, last.Level);
+        Assert.StartsWith(Texts.Stats_time(LevelStats.FormatTime(last.Seconds)) + " · " + Texts.Stats_best, line);
+        Assert.EndsWith(Texts.Stats_moves(0), line);
+        Assert.True(last.Seconds < 9999f);
+        Assert.Equal(last.Seconds, LevelStats.BestSeconds(2));
+    }
+
+    [Fact]
+    public void The_level_time_runs_while_the_board_is_played_and_stops_while_the_pause_popup_is_open()
+    {
+        Play(2);
+        float before = LevelStats.Seconds(2);
+        HeadlessHost.Step(60);
+        Assert.InRange(LevelStats.Seconds(2) - before, 0.9f, 1.1f);
+
+        LevelFlowScene.Tap(KeyCode.Escape);
+        LevelFlowScene.StepUntil(() => BasePopup.IsOpen<PausePopup>(), "the pause popup");
+        float paused = LevelStats.Seconds(2);
+        HeadlessHost.Step(120);
+
+        Assert.Equal(paused, LevelStats.Seconds(2));
     }
 
     [Fact]

@@ -66,6 +66,30 @@ public sealed class SettingsPopupTests
         Assert.Equal(Mirvane.Version.VersionIdentifier, popup.labelVersion.Value);
     }
 
+    [Fact]
+    public void TheBoardSwitchesShowTheirDefaultsAndAreWrittenToTheSettingsStoreWhenThePopupCloses()
+    {
+        using var scene = StartAtMainPage();
+        var popup = OpenSettings();
+        Assert.True(popup.boardOptions.reachable.toggle.State);
+        Assert.False(popup.boardOptions.honestHints.toggle.State);
+        Assert.Equal(global::Localization.Texts.Settings_reachable_on, popup.boardOptions.reachable.label.Value);
+
+        ShellScene.Click(popup.boardOptions.reachable.toggle.GetComponent<Jigsaw.Engine.UI.Button>());
+        ShellScene.Click(popup.boardOptions.honestHints.toggle.GetComponent<Jigsaw.Engine.UI.Button>());
+
+        Assert.False(Jigsaw.Game.Puzzle.BoardOptions.KeepPiecesReachable);
+        Assert.True(Jigsaw.Game.Puzzle.BoardOptions.HonestHints);
+        Assert.Equal(global::Localization.Texts.Settings_hintPlace_on, popup.boardOptions.honestHints.label.Value);
+        ShellScene.Click(popup.buttonBack);
+        HeadlessHost.StepUntil(() => BasePopup.IsStackEmpty && !BasePopup.OpenInProgress);
+        HeadlessHost.Step(30);
+
+        string stored = File.ReadAllText(Prefs.FilePath);
+        Assert.Contains("\"" + Jigsaw.Game.Puzzle.BoardOptions.KeepPiecesReachableKey + "\": 0", stored);
+        Assert.Contains("\"" + Jigsaw.Game.Puzzle.BoardOptions.HonestHintsKey + "\": 1", stored);
+    }
+
     /// <summary>A later run (privacy done, level 2) that has reached the main page.</summary>
     private static ShellScene StartAtMainPage()
     {

@@ -39,6 +39,15 @@ public static class Icons
         Subtract(Ring(48f, 48f, 32f, Stroke), Box(74f, 66f, 14f, 14f, 0f)),
         Triangle(64f, 70f, 84f, 86f, 86f, 60f), Box(48f, 48f, 14f, 14f, 4f)));
 
+    /// <summary>An arrow down into an open tray: stray pieces are gathered.</summary>
+    public static Sprite Gather(Color color) => Get("gather" + color, color, Union(
+        Segment(20f, 40f, 20f, 18f, Stroke), Segment(20f, 18f, 76f, 18f, Stroke), Segment(76f, 18f, 76f, 40f, Stroke),
+        Segment(48f, 82f, 48f, 46f, Stroke), Triangle(32f, 50f, 64f, 50f, 48f, 30f)));
+
+    /// <summary>A frame of edge pieces around a hollow middle: edge pieces are sorted first.</summary>
+    public static Sprite Edges(Color color) => Get("edges" + color, color, Union(
+        Subtract(Box(48f, 48f, 32f, 32f, 6f), Box(48f, 48f, 18f, 18f, 3f)), Box(48f, 48f, 6f, 6f, 2f)));
+
     private static Shape Struck(Shape icon, bool on) =>
         on ? icon : Union(Subtract(icon, Segment(14f, 82f, 82f, 14f, Stroke + 8f)), Segment(18f, 78f, 78f, 18f, Stroke - 1f));
 }

@@ -102,7 +102,28 @@ public static class PageTemplates
         page.toggleImage = IconToggle(image, imageIcon, Icons.Picture(Accent, true), Icons.Picture(Muted, false));
         var grid = IconButton(bar, "Grid toggle", null, Background, RightMiddle, -216f - BarButton / 2f, 0f, BarButton, out Image gridIcon);
         page.toggleGrid = IconToggle(grid, gridIcon, Icons.Grid(Accent, true), Icons.Grid(Muted, false));
+        BoardTools(bar);
         return root.GameObject;
+    }
+
+    /// <summary>The edge sort and the gather button with the count of pieces out of view beside it.</summary>
+    private static void BoardTools(Image bar)
+    {
+        var tools = bar.GameObject.AddComponent<BoardToolsView>();
+        tools.buttonEdges = IconButton(bar, "Edges", Icons.Edges(Accent), Background, RightMiddle, -270f - BarButton / 2f, 0f, BarButton, out _);
+        tools.buttonGather = IconButton(bar, "Gather strays", Icons.Gather(Accent), Background, RightMiddle, -324f - BarButton / 2f, 0f, BarButton, out _);
+        tools.labelStrays = Label(bar, null, 20, Muted, FontStyle.Normal, TextAnchor.MiddleRight);
+        AnchorRight(tools.labelStrays.RectTransform, 378f + 80f, 160f, 40f);
+    }
+
+    /// <summary>The time and moves line under the level-complete title.</summary>
+    private static LevelStatsView StatsLine(Component root)
+    {
+        var view = root.GameObject.AddComponent<LevelStatsView>();
+        view.label = Label(root, null, 22, Muted, FontStyle.Bold);
+        Anchor(view.label.RectTransform, 0.5f, 1f);
+        Place(view.label.RectTransform, 0f, -96f, 800f, 30f);
+        return view;
     }
 
     private static GameObject BuildLevelCompletePage()
@@ -110,7 +131,8 @@ public static class PageTemplates
         var (root, page) = ViewRoot<LevelCompletePage>("LevelCompletePage", Background);
         var title = Label(root, Keys.label_levelCompleted, 44, Ink, FontStyle.Bold);
         Anchor(title.RectTransform, 0.5f, 1f);
-        Place(title.RectTransform, 0f, -64f, 800f, 60f);
+        Place(title.RectTransform, 0f, -50f, 800f, 60f);
+        page.stats = StatsLine(root);
 
         var card = Panel(root, "Picture card", Card, 0f, 10f, 860f, 540f);
         page.animator = card.GameObject.AddComponent<ScaleAnimator>();

@@ -7,7 +7,7 @@ using Mirvane.UI;
 
 namespace Jigsaw.Game.GameFlow;
 
-/// <summary>The finished picture large, with continue to the next level; winning the newest level advances the sequence.</summary>
+/// <summary>The finished picture large, the attempt's time and moves, with continue to the next level; winning the newest level advances the sequence.</summary>
 public class LevelCompletePage : Page<LevelCompletePage.Params>
 {
     public Button buttonMoreGames;
@@ -17,6 +17,7 @@ public class LevelCompletePage : Page<LevelCompletePage.Params>
     /// <summary>Lets the player zoom and pan the finished picture; back to whole at every opening.</summary>
     public RectScaler scaler;
     public bool needOpenRateUs;
+    public LevelStatsView stats;
 
     private float pairedX;
 
@@ -39,6 +40,7 @@ public class LevelCompletePage : Page<LevelCompletePage.Params>
         base.OnOpenStart(viewParam);
         MoreGamesButton.Arrange(buttonMoreGames, buttonContinue, pairedX);
         LevelParams level = Param.LevelParams;
+        stats?.Show(level.LevelNumber);
         if (level.LevelNumber == DataController.Data.LevelNumber)
         {
             DataController.Data.LevelNumber = level.LevelNumber + 1;

@@ -6,21 +6,22 @@ using static Jigsaw.Game.Shell.ShellLook;
 
 namespace Jigsaw.Game.Shell;
 
-/// <summary>The settings card: three labelled switches, the legal pages, more games, the version line and close.</summary>
+/// <summary>The settings card: the sound and board switches, the legal pages, more games, the version line and close.</summary>
 internal static class SettingsPopupTemplate
 {
     private const float Width = 620f;
-    private const float Height = 560f;
+    private const float Height = 560f + BoardOptionsTemplate.Rows * SoundsPanelTemplate.RowStep;
 
     public static GameObject Build()
     {
         var (card, popup) = PopupRoot<SettingsPopup>("SettingsPopup", Keys.label_settings, Width, Height);
-        var panel = SoundsPanelTemplate.Build(card, 170f, Width - 100f);
+        var panel = SoundsPanelTemplate.Build(card, 245f, Width - 100f);
         popup.soundsPanel = panel;
-        popup.buttonPrivacy = ActionButton(card, Keys.button_privacypolicy, -140f, -75f, 260f, Warm, 56f, 20);
-        popup.buttonTerms = ActionButton(card, Keys.button_terms, 140f, -75f, 260f, Warm, 56f, 20);
-        popup.buttonMoreGames = ActionButton(card, Keys.crosspromo_label_moreGames, -140f, -150f, 260f, Muted, 56f, 20);
-        popup.buttonBack = ActionButton(card, Keys.button_close, 140f, -150f, 260f, Accent, 56f, 20);
+        popup.boardOptions = BoardOptionsTemplate.Build(card, 20f, Width - 100f);
+        popup.buttonPrivacy = ActionButton(card, Keys.button_privacypolicy, -140f, -150f, 260f, Warm, 56f, 20);
+        popup.buttonTerms = ActionButton(card, Keys.button_terms, 140f, -150f, 260f, Warm, 56f, 20);
+        popup.buttonMoreGames = ActionButton(card, Keys.crosspromo_label_moreGames, -140f, -225f, 260f, Muted, 56f, 20);
+        popup.buttonBack = ActionButton(card, Keys.button_close, 140f, -225f, 260f, Accent, 56f, 20);
         popup.labelVersion = Label(card, "", 16, Muted, FontStyle.Normal, 0f, -Height / 2f + 30f, Width - 60f, 24f);
         return popup.GameObject;
     }

@@ -19,7 +19,8 @@ internal static class SoundsPanelTemplate
         return panel;
     }
 
-    private static SoundsPanelView Row(Image card, float y, float width)
+    /// <summary>One labelled switch row centred at <paramref name="y"/>.</summary>
+    public static SoundsPanelView Row(Image card, float y, float width)
     {
         var row = UIObject.Create("Switch row", card.Transform);
         Place(row, 0f, y, width, 60f);
