@@ -34,7 +34,8 @@ public class HouseAdsNetworkTests : IDisposable
     public void With_no_fill_loads_fail_and_back_off_and_no_ad_is_ever_ready()
     {
         StartHouse(0);
-        StepUntil(() => AdsScene.Provider.InterRetryAttempt == 1 && AdsScene.Provider.RewardedRetryAttempt == 1, "the failed loads");
+        // Each kind counts its own failures; one may retry (and fail again) before the other first fails.
+        StepUntil(() => AdsScene.Provider.InterRetryAttempt >= 1 && AdsScene.Provider.RewardedRetryAttempt >= 1, "the failed loads");
 
         Assert.False(AdsController.IsInterstitialAvailable());
         Assert.False(AdsController.IsRewardedVideoAvailable());
