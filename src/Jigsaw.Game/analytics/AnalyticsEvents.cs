@@ -12,7 +12,6 @@ namespace Jigsaw.Game.Analytics;
 public static class AnalyticsEvents
 {
     public const string LogPrefix = "[Analytics] ";
-    public const string LevelKey = "Level";
 
     public const string Hint = "Hint";
     public const string RewardedHint = "RewardedHint";
@@ -86,7 +85,7 @@ public static class AnalyticsEvents
     {
         if (onlyPlayedModes && !(IsNormalLevel || IsDailyLevel)) return;
         string level = LevelParam;
-        Dispatch(name, new Dictionary<string, object> { [LevelKey] = level },
+        Dispatch(name, new Dictionary<string, object> { [LevelAnalyticParams.LevelKey] = level },
             new Dictionary<string, object> { [FirebaseAnalyticsEvents.ParameterLevel] = level });
     }
 

@@ -22,5 +22,5 @@ public sealed class AdLoadingAnalytics(string started, string loaded, string fai
     public void OnFailed(string _) => AnalyticsEvents.CustomEvent(failed, Elapsed());
 
     private Dictionary<string, object> Elapsed() =>
-        new() { [AdsAnalyticsFamily.TimeKey] = (int)MathF.Floor(Time.GameTime - loadingStartTime) };
+        new() { [LevelAnalyticParams.TimeKey] = (int)MathF.Floor(Time.GameTime - loadingStartTime) };
 }

@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Game.Analytics;
 using Jigsaw.Game.GameFlow;
 using Services.Ads;
 
@@ -10,10 +11,6 @@ namespace Managers.Analytics.AdsAnalytics;
 /// </summary>
 public static class AdsAnalyticsFamily
 {
-    public const string LevelKey = "Level";
-    public const string ReasonKey = "Reason";
-    public const string TimeKey = "Time";
-
     /// <summary>Runs <paramref name="subscribe"/> now when the facade is initialised, else when it raises its initialisation.</summary>
     public static void WhenInited(Action subscribe)
     {
@@ -29,5 +26,5 @@ public static class AdsAnalyticsFamily
     /// <summary>The running level's number, else the saved level.</summary>
     public static int Level => LevelManager.HasCurrentParams ? LevelManager.CurrentParams.LevelNumber : DataController.Data.LevelNumber;
 
-    public static Dictionary<string, object> WillShow(string reasonKey) => new() { [LevelKey] = Level, [ReasonKey] = reasonKey };
+    public static Dictionary<string, object> WillShow(string reasonKey) => new() { [LevelAnalyticParams.LevelKey] = Level, [LevelAnalyticParams.ReasonKey] = reasonKey };
 }
