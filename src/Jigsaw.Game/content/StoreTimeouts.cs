@@ -30,7 +30,7 @@ public sealed record StoreTimeouts(TimeSpan Small, TimeSpan Picture)
         if (string.IsNullOrWhiteSpace(text)) return fallback;
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) && seconds > 0 && seconds <= 3600)
             return TimeSpan.FromSeconds(seconds);
-        problems.Add(name + " needs a number of seconds from above 0 to 3600; " + fallback.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s is used");
+        problems.Add(name + " needs a number of seconds from above 0 to 3600; " + TimedS3.Seconds(fallback) + " is used");
         return fallback;
     }
 }

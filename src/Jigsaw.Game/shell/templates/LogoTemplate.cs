@@ -10,19 +10,11 @@ internal static class LogoTemplate
     public const string Word = "Jigsaw";
 
     private static Sprite mark;
-    private static Sprite plainMark;
 
-    static LogoTemplate() => EngineLoop.RegisterReset(() =>
-    {
-        mark = null;
-        plainMark = null;
-    });
+    static LogoTemplate() => EngineLoop.RegisterReset(() => mark = null);
 
     /// <summary>The mark's sprite in the accent colour, drawn once.</summary>
     public static Sprite Mark => mark ??= Sprite.Create(LogoMark.Create(256, Accent), new Vector2(0.5f, 0.5f));
-
-    /// <summary>The mark in white, for images that tint it.</summary>
-    public static Sprite PlainMark => plainMark ??= Sprite.Create(LogoMark.Create(128, Color.White), new Vector2(0.5f, 0.5f));
 
     public static (Image mark, Text word) Build(Component parent, float x, float y, float size)
     {
