@@ -28,6 +28,9 @@ public class StraysTests : IDisposable
         return new BoardSession(board);
     }
 
+    /// <summary>The box less the float noise of a move: gathered pieces may lie edge to edge.</summary>
+    private static Rect Inset(Rect box) => Rect.MinMaxRect(box.XMin + 1e-3f, box.YMin + 1e-3f, box.XMax - 1e-3f, box.YMax - 1e-3f);
+
     private static Rect Box(PuzzlePiece piece)
     {
         Bounds b = piece.renderer.Bounds;
@@ -81,7 +84,7 @@ public class StraysTests : IDisposable
             Assert.True(box.XMin >= tray.XMin - 1e-3f && box.XMax <= tray.XMax + 1e-3f && box.YMin >= tray.YMin - 1e-3f && box.YMax <= tray.YMax + 1e-3f,
                 $"piece {id} at {box.X}, {box.Y} left the tray");
             foreach (int other in Enumerable.Range(0, 16).Where(o => o != id))
-                Assert.False(box.Overlaps(Box(s.Piece(other))) && strays.Contains(other), $"gathered pieces {id} and {other} overlap");
+                Assert.False(Inset(box).Overlaps(Box(s.Piece(other))) && strays.Contains(other), $"gathered pieces {id} and {other} overlap");
         }
         foreach ((int id, Vector3 before) in stay) PuzzleFixture.AssertSame(before, s.Piece(id).transform.Position);
         Assert.Equal(0, s.Board.GatherStrays(View));
