@@ -30,7 +30,7 @@ public partial class GameController
     private void ProcessKeys()
     {
         puzzle.DropStaleFocus();
-        if (UIManager.IsModalShown || !BasePopup.IsStackEmpty || !BaseMessageBox.IsQueueEmpty || puzzle.GetCurrentPiece() != null) return;
+        if (UIManager.IsModalShown || !BackManager.PageLayerActive || puzzle.GetCurrentPiece() != null) return;
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         if (Input.GetKeyDown(KeyCode.Tab)) puzzle.FocusNext(shift ? -1 : 1);
 

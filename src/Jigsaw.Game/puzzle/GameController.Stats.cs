@@ -17,7 +17,7 @@ public partial class GameController
     /// <summary>Game time on the board counts towards the level's time, but not while a popup (the pause) is open.</summary>
     private static void CountPlayTime()
     {
-        if (SaveData != null && BasePopup.IsStackEmpty && BaseMessageBox.IsQueueEmpty && !UIManager.IsModalShown)
+        if (SaveData != null && BackManager.PageLayerActive && !UIManager.IsModalShown)
             LevelStats.AddTime(SaveData.Level, Time.DeltaTime);
     }
 
