@@ -62,17 +62,19 @@ public static class RaylibInput
         }
 
         int touches = Rl.GetTouchPointCount();
-        changed |= touches > 0 || feed.ActiveFingers.Any();
-        var seen = Seen;
-        seen.Clear();
+        bool fingers = feed.ActiveFingers.Count > 0;
+        changed |= touches > 0 || fingers;
+        // The host polls this every millisecond: without touches nothing here allocates.
+        Seen.Clear();
         for (int i = 0; i < touches; i++)
         {
             int id = Rl.GetTouchPointId(i);
             var p = Rl.GetTouchPosition(i);
             feed.SetTouch(id, new Vector2(p.X, height - p.Y));
-            seen.Add(id);
+            Seen.Add(id);
         }
-        foreach (var id in feed.ActiveFingers.Where(id => !seen.Contains(id)).ToArray()) feed.EndTouch(id);
+        if (fingers)
+            foreach (var id in feed.ActiveFingers.Where(id => !Seen.Contains(id)).ToArray()) feed.EndTouch(id);
         return changed;
     }
 
