@@ -43,7 +43,7 @@ internal static class PrivacyTemplates
     {
         var (root, page) = PageRoot<GdprPreferencesPage>("GdprPreferencesPage");
         var sequence = Header(root, Keys.privacy_AdvertisingPreferences);
-        var card = Card(root, "Preferences card", 0f, -20f, CardWidth, 300f);
+        var card = Card(root, "Preferences card", 0f, -30f, CardWidth, 280f);
         KeyLabel(card, Keys.privacy_GivingPermission, 22, Ink, FontStyle.Normal, 0f, 85f, CardWidth - 100f, 90f);
         var row = KeyLabel(card, Keys.privacy_PersonalizedAdvertising, 24, Ink, FontStyle.Bold, -110f, -5f, 440f, 52f);
         row.Alignment = TextAnchor.MiddleLeft;
