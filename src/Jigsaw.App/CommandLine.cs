@@ -19,6 +19,7 @@ public sealed class CommandLine
         new("--player", true, "ID  the player whose cloud copy is used (letters, digits, '.', '_', '-')"),
         new("--language", true, "NAME  show texts in this language instead of the system one (a language of the text table, e.g. Russian)"),
         new("--ads", true, "house|dummy|none  the ad network: our own house ads (default), the dummy providers, or no ads"),
+        new("--no-atlas", false, "draw each piece from its own texture instead of shared atlas pages (to compare)"),
         new("--timings", false, "print start-up steps and each level's decode, cut, scatter and first frame, in ms since the process started"),
         new("--version", false, "print the version line and exit"),
         new("--help", false, "show this text"),
@@ -35,6 +36,7 @@ public sealed class CommandLine
     public Services.Ads.AdsNetworkMode Ads { get; private set; } = Services.Ads.AdsNetworkMode.Mediation;
     public bool Help { get; private set; }
     public bool Timings { get; private set; }
+    public bool NoAtlas { get; private set; }
     public bool Version { get; private set; }
     public IDemo Demo { get; private set; }
     public DemoArguments DemoArguments { get; private set; } = DemoArguments.None;
@@ -62,6 +64,7 @@ public sealed class CommandLine
                 case "--screenshot": result.ScreenshotPath = PngPath(value); break;
                 case "--help": result.Help = true; break;
                 case "--timings": result.Timings = true; break;
+                case "--no-atlas": result.NoAtlas = true; break;
                 case "--version": result.Version = true; break;
                 case "--language": result.Language = value; break;
                 case "--content": result.Content = value; break;

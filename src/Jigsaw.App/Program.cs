@@ -107,7 +107,7 @@ public static class Program
 
             int frames = options.Headless
                 ? HeadlessRunner.Run(options.Frames, Boot)
-                : RaylibWindowHost.Run(new WindowOptions { Title = "Jigsaw", Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }, Boot);
+                : RaylibWindowHost.Run(new WindowOptions { Title = "Jigsaw", Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, PackTextures = !options.NoAtlas }, Boot);
             Console.WriteLine("Frames: " + frames);
             return Environment.ExitCode;
         }

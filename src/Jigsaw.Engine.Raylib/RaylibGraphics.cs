@@ -32,12 +32,16 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private const int SweepInterval = 120;
 
     private readonly List<GpuTexture> uploaded = new();
+    private readonly AtlasPacker atlases = new(new RaylibAtlasPages());
     private int framesToSweep = SweepInterval;
 
     private string screenshotPath;
     private DrawCommand[] presented = new DrawCommand[256];
     private int[] presentedVersions = new int[256];
     private int presentedCount = -1;
+
+    /// <summary>Draw members of a <see cref="TextureAtlas"/> from shared page textures (off: each from its own texture, to compare).</summary>
+    public bool PackTextures { get; set; } = true;
 
     /// <summary>Draw the next list even when it matches the last one (the window was exposed, resized, refocused).</summary>
     public bool RedrawRequested { get; set; } = true;
@@ -63,6 +67,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     {
         foreach (var handle in Graphics.TakeReleasedHandles())
             if (handle is GpuTexture gpu) gpu.Unload();
+            else atlases.Release(handle);
         if (--framesToSweep <= 0) SweepUnreachable();
         Drew = RedrawRequested || screenshotPath != null || !SameAsPresented(list);
         if (!Drew) return;
@@ -104,6 +109,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private void SweepUnreachable()
     {
         framesToSweep = SweepInterval;
+        atlases.Sweep();
         uploaded.RemoveAll(gpu =>
         {
             if (!gpu.Unloaded && gpu.Owner.TryGetTarget(out _)) return false;
@@ -184,18 +190,21 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private static void BeginScissor(Rect clip, int height) =>
         Rl.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(height - clip.YMax), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
 
+    /// <summary>One quad; quads of one page in a row join one rlgl draw.</summary>
     private void DrawQuad(in DrawCommand c, int height)
     {
-        uint textureId = c.Texture != null && !c.Texture.IsDestroyed ? Upload(c.Texture).Texture.Id : Rlgl.GetTextureIdDefault();
+        bool textured = c.Texture != null && !c.Texture.IsDestroyed;
+        var packed = textured && PackTextures ? atlases.Resolve(c.Texture) : null;
+        uint textureId = packed != null ? RaylibAtlasPages.Id(packed.Page.Texture) : textured ? Upload(c.Texture).Texture.Id : Rlgl.GetTextureIdDefault();
         var tint = ToRaylib(c.Tint);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Vertex(c.P3, c.UV3, height);
-        Vertex(c.P0, c.UV0, height);
-        Vertex(c.P1, c.UV1, height);
-        Vertex(c.P2, c.UV2, height);
+        Vertex(c.P3, packed?.PageUv(c.UV3) ?? c.UV3, height);
+        Vertex(c.P0, packed?.PageUv(c.UV0) ?? c.UV0, height);
+        Vertex(c.P1, packed?.PageUv(c.UV1) ?? c.UV1, height);
+        Vertex(c.P2, packed?.PageUv(c.UV2) ?? c.UV2, height);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

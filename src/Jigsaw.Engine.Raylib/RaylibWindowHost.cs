@@ -18,6 +18,9 @@ public sealed class WindowOptions
 
     /// <summary>Save the last frame here as PNG before quitting.</summary>
     public string ScreenshotPath { get; init; }
+
+    /// <summary>Draw members of a texture atlas from shared page textures (see <see cref="RaylibGraphics.PackTextures"/>).</summary>
+    public bool PackTextures { get; init; } = true;
 }
 
 /// <summary>
@@ -59,7 +62,7 @@ public static class RaylibWindowHost
             Rl.SetTargetFPS(0);
             Rlgl.DisableBackfaceCulling();
             Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-            var graphics = new RaylibGraphics();
+            var graphics = new RaylibGraphics { PackTextures = options.PackTextures };
             Graphics.Backend = graphics;
             RaylibAudio.Open();
             boot();

@@ -33,6 +33,7 @@ public sealed class Texture2D : Object
     private byte[] pixels;
     private byte[] encoded;
     private bool releaseAfterUpload;
+    private TextureAtlas atlas;
 
     public Texture2D(int width, int height)
     {
@@ -48,6 +49,22 @@ public sealed class Texture2D : Object
 
     /// <summary>Changes on every <see cref="Apply"/> or resize; the backend uploads when it differs from what it holds.</summary>
     public int Version { get; private set; } = 1;
+
+    /// <summary>
+    /// The group this texture is packed with onto shared page textures when a window backend draws it (null: drawn on
+    /// its own). Set it before the first draw; only <see cref="TextureAtlas.CanPack">packable</see> textures are packed.
+    /// </summary>
+    public TextureAtlas Atlas
+    {
+        get => atlas;
+        set
+        {
+            if (atlas == value) return;
+            atlas?.Remove(this);
+            atlas = value;
+            atlas?.Add(this);
+        }
+    }
 
     /// <summary>The backend's GPU object for this texture (null until first drawn).</summary>
     public object NativeHandle { get; set; }
@@ -286,11 +303,14 @@ public sealed class Texture2D : Object
         copy.encoded = null;
         copy.NativeHandle = null;
         copy.Version = 1;
+        copy.atlas = null;
+        copy.Atlas = atlas;
         return copy;
     }
 
     protected override void OnDestroyed()
     {
+        atlas?.Remove(this);
         Graphics.ReleaseTexture(this);
         pixels = Array.Empty<byte>();
         encoded = null;

@@ -6,6 +6,7 @@ namespace Jigsaw.Game.Puzzle;
 /// Cuts a picture into a grid of shaped piece textures. The edge kinds are drawn on the calling thread in
 /// reading order; the masks and textures, which depend only on them, are then built on all cores. A mask is
 /// dropped once its texture is cut (nothing reads it again), so the masks of a large grid are never all held at once.
+/// The board's piece textures share one <see cref="TextureAtlas"/>.
 /// </summary>
 internal static class PieceCutter
 {
@@ -25,5 +26,9 @@ internal static class PieceCutter
             element.mask = null;
             grid[i] = element;
         });
+
+        // One atlas per board: a window backend draws all its pieces and shadows from shared page textures.
+        var atlas = new TextureAtlas("pieces of " + image.Name);
+        foreach (T element in grid) element.texture.Atlas = atlas;
     }
 }

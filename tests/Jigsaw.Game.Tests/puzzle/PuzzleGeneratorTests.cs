@@ -161,6 +161,25 @@ public class PuzzleGeneratorTests : IDisposable
         Assert.All(coverage, a => Assert.InRange(a, 254, 256));
     }
 
+    [Theory]
+    [InlineData(12)]
+    [InlineData(35)]
+    public void EachBoardsPieceTexturesShareOneAtlasThatPacksThemOntoOnePage(int size)
+    {
+        PuzzleGenerator_Runtime generator = PuzzleFixture.Generator(size, size);
+        generator.CreatePuzzleFromImage(PuzzleFixture.Picture(1024, 1024));
+        Texture2D[] textures = generator.puzzleGrid.Select(e => e.texture).ToArray();
+        TextureAtlas atlas = textures[0].Atlas;
+        generator.CreatePuzzleFromImage(PuzzleFixture.Picture(1024, 1024));
+
+        Assert.NotNull(atlas);
+        Assert.All(textures, t => Assert.Same(atlas, t.Atlas));
+        Assert.All(textures, t => Assert.True(TextureAtlas.CanPack(t), $"{t.Width}x{t.Height} {t.WrapMode}"));
+        Assert.Single(AtlasLayout.Place(textures.Select(t => (t.Width, t.Height)).ToList()));
+        Assert.Equal(size * size, atlas.WaitingCount);
+        Assert.NotSame(atlas, generator.puzzleGrid[0].texture.Atlas);
+    }
+
     [Fact]
     public void ShadowsAreTintedCopiesBehindEachPiece()
     {

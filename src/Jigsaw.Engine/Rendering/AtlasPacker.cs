@@ -1,0 +1,102 @@
+namespace Jigsaw.Engine;
+
+/// <summary>
+/// A window backend's atlas pages: packs the waiting members of a <see cref="TextureAtlas"/> onto pages of an
+/// <see cref="IAtlasPageDevice"/> when the first of them is drawn, keeps a member's pixels and gutters current when its
+/// <see cref="Texture2D.Version"/> changes, and frees a page once every member on it is destroyed or collected.
+/// The pixels are written before <see cref="Texture2D.Uploaded"/>, so members applied as no longer readable are packed first.
+/// </summary>
+public sealed class AtlasPacker
+{
+    private readonly IAtlasPageDevice device;
+    private readonly List<AtlasPage> pages = new();
+    private Color32[] region = [];
+
+    public AtlasPacker(IAtlasPageDevice device) => this.device = device;
+
+    /// <summary>The pages alive now.</summary>
+    public IReadOnlyList<AtlasPage> Pages => pages;
+
+    /// <summary>
+    /// The page place of a texture about to be drawn, or null when it is drawn on its own texture. A new member packs
+    /// its atlas's waiting members with it; a member with new pixels is written again. A member whose size, filter or
+    /// wrap changed leaves its page and is drawn on its own (a member whose pixels were freed keeps its page).
+    /// </summary>
+    public PackedTexture Resolve(Texture2D texture)
+    {
+        if (texture.NativeHandle is PackedTexture packed)
+        {
+            if (!packed.Fits(texture) && texture.IsReadable)
+            {
+                Release(packed);
+                texture.NativeHandle = null;
+            }
+            else
+            {
+                if (packed.Version != texture.Version && texture.IsReadable) Refresh(packed, texture);
+                return packed;
+            }
+        }
+        if (texture.NativeHandle != null || texture.Atlas == null || !TextureAtlas.CanPack(texture) || !texture.IsReadable) return null;
+        Pack(texture.Atlas.TakeWaiting(texture));
+        return (PackedTexture)texture.NativeHandle;
+    }
+
+    /// <summary>Gives up the slot of a handle from <see cref="Graphics.TakeReleasedHandles"/>; false when it is no packed texture.</summary>
+    public bool Release(object handle)
+    {
+        if (handle is not PackedTexture packed) return false;
+        if (packed.Page.Remove(packed))
+        {
+            device.FreePage(packed.Page.Texture);
+            pages.Remove(packed.Page);
+        }
+        return true;
+    }
+
+    /// <summary>Frees the slots of members that were collected without being destroyed, and pages left with none.</summary>
+    public void Sweep()
+    {
+        for (int p = pages.Count - 1; p >= 0; p--)
+            foreach (var member in pages[p].Members)
+                if (!member.Released && !member.Owner.TryGetTarget(out _)) Release(member);
+    }
+
+    private void Pack(List<Texture2D> members)
+    {
+        var sizes = members.Select(m => (m.Width, m.Height)).ToList();
+        FilterMode filter = members[0].FilterMode;
+        foreach (var layout in AtlasLayout.Place(sizes))
+        {
+            var page = new AtlasPage(device.CreatePage(layout.Width, layout.Height, filter), layout.Width, layout.Height, filter);
+            pages.Add(page);
+            foreach (var (index, slot) in layout.Slots)
+            {
+                var member = members[index];
+                var packed = new PackedTexture(page, slot, member);
+                page.Add(packed);
+                Write(packed, member);
+                member.NativeHandle = packed;
+            }
+            if (filter == FilterMode.Trilinear) device.BuildMipmaps(page.Texture);
+            foreach (var (index, _) in layout.Slots) members[index].Uploaded();
+        }
+    }
+
+    private void Refresh(PackedTexture packed, Texture2D texture)
+    {
+        Write(packed, texture);
+        if (packed.Page.Filter == FilterMode.Trilinear) device.BuildMipmaps(packed.Page.Texture);
+        texture.Uploaded();
+    }
+
+    private void Write(PackedTexture packed, Texture2D texture)
+    {
+        var slot = packed.Slot;
+        int size = slot.RegionWidth * slot.RegionHeight;
+        if (region.Length < size) region = new Color32[size];
+        slot.Fill(texture.Pixels32, region);
+        device.Write(packed.Page.Texture, slot.RegionX, slot.RegionY, slot.RegionWidth, slot.RegionHeight, region.AsSpan(0, size));
+        packed.Version = texture.Version;
+    }
+}
