@@ -20,12 +20,15 @@ public sealed class ZoomDemoSmokeTests : IDisposable
         foreach (string shot in shots) File.Delete(shot);
     }
 
-    private PngCheck Shot(string picture, int zoom, bool mipmaps)
+    /// <summary>The board of <paramref name="picture"/> (null: level 1's built-in picture) cut <paramref name="size"/>×size, drawn at the zoom.</summary>
+    private PngCheck Shot(string picture, int zoom, bool mipmaps, bool atlas = true, int size = 8)
     {
         string shot = Path.Combine(Path.GetTempPath(), "jigsaw-zoom-" + Guid.NewGuid().ToString("N") + ".png");
         shots.Add(shot);
-        var options = new List<string> { "--demo", "zoom", "--picture", picture, "--size", "8", "--zoom", zoom.ToString(), "--frames", "30", "--screenshot", shot };
+        var options = new List<string> { "--demo", "zoom", "--size", size.ToString(), "--zoom", zoom.ToString(), "--frames", "30", "--screenshot", shot };
+        if (picture != null) options.AddRange(["--picture", picture]);
         if (!mipmaps) options.Add("--no-mipmaps");
+        if (!atlas) options.Add("--no-atlas");
         var run = JigsawApp.RunWindow(options.ToArray());
         Assert.True(run.ExitCode == 0, run.ToString());
         return PngCheck.Load(shot).AssertSize(1280, 800);
@@ -92,5 +95,37 @@ public sealed class ZoomDemoSmokeTests : IDisposable
                 Assert.True(Math.Abs(r - Flat) <= 3 && Math.Abs(g - Flat) <= 3 && Math.Abs(b - Flat) <= 3,
                     $"Seam at {x},{y} ({r},{g},{b}) inside the assembled area {area} at {zoom} %");
             }
+    }
+
+    /// <summary>
+    /// Piece textures packed onto atlas pages look as they do on textures of their own: the same pixels when drawn
+    /// larger (the page's level 0), and only the small differences of the smaller levels' filtering when drawn smaller
+    /// (each texture's own levels are resampled where its size is odd). Shifted coordinates, missing gutters or
+    /// neighbours bleeding in would show far above these bounds.
+    /// </summary>
+    [Theory]
+    [InlineData(300, 0.5, 4)]
+    [InlineData(100, 2.5, 14)]
+    [InlineData(25, 5.0, 28)]
+    public void A_board_drawn_from_atlas_pages_matches_the_board_drawn_from_separate_textures(int zoom, double meanBound, int p99Bound)
+    {
+        PngCheck packed = Shot(null, zoom, true, atlas: true, size: 12);
+        PngCheck separate = Shot(null, zoom, true, atlas: false, size: 12);
+        var area = Assembled(packed);
+        Assert.Equal(area, Assembled(separate));
+
+        var differences = new List<int>();
+        for (int y = area.top; y <= area.bottom; y++)
+            for (int x = area.left; x <= area.right; x++)
+            {
+                var (r0, g0, b0) = packed.Pixel(x, y);
+                var (r1, g1, b1) = separate.Pixel(x, y);
+                differences.Add(Math.Max(Math.Abs(r0 - r1), Math.Max(Math.Abs(g0 - g1), Math.Abs(b0 - b1))));
+            }
+        differences.Sort();
+        double mean = differences.Average();
+        int p99 = differences[(int)(differences.Count * 0.99)];
+        Assert.True(mean <= meanBound && p99 <= p99Bound,
+            $"At {zoom} % the atlas board differs from the separate one by {mean:F2} on average, {p99} at the 99th percentile, {differences[^1]} at most");
     }
 }
