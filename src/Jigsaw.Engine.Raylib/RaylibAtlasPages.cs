@@ -4,7 +4,7 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Jigsaw.Engine.Raylib;
 
-/// <summary>Atlas pages as GPU textures: created empty, written rectangle by rectangle, mipmapped after writes.</summary>
+/// <summary>Atlas pages as GPU textures: uploaded whole with their levels, then rewritten a rectangle at a time.</summary>
 internal sealed unsafe class RaylibAtlasPages : IAtlasPageDevice
 {
     private sealed class Page
@@ -16,17 +16,22 @@ internal sealed unsafe class RaylibAtlasPages : IAtlasPageDevice
     /// <summary>The GPU texture id of a page made here.</summary>
     public static uint Id(object page) => ((Page)page).Texture.Id;
 
-    public object CreatePage(int width, int height, FilterMode filter)
+    public object CreatePage(int width, int height, FilterMode filter, ReadOnlySpan<byte> levels, int levelCount)
     {
-        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint id;
+        fixed (byte* data = levels) id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, levelCount);
         var page = new Page
         {
-            Texture = new Raylib_cs.Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Texture = new Raylib_cs.Texture2D { Id = id, Width = width, Height = height, Mipmaps = levelCount, Format = PixelFormat.UncompressedR8G8B8A8 },
             Filter = filter,
         };
         Rl.SetTextureWrap(page.Texture, TextureWrap.Clamp);
-        // Trilinear sampling is set once the levels exist (BuildMipmaps).
-        Rl.SetTextureFilter(page.Texture, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Rl.SetTextureFilter(page.Texture, filter switch
+        {
+            FilterMode.Point => TextureFilter.Point,
+            FilterMode.Trilinear => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        });
         return page;
     }
 
@@ -36,11 +41,12 @@ internal sealed unsafe class RaylibAtlasPages : IAtlasPageDevice
             Rl.UpdateTextureRec(((Page)page).Texture, new Rectangle(x, y, width, height), data);
     }
 
+    /// <summary>Rebuilds the levels in the driver: slow in the software rasteriser, but only pixels changed after packing need it.</summary>
     public void BuildMipmaps(object page)
     {
         var p = (Page)page;
         Rl.GenTextureMipmaps(ref p.Texture);
-        if (p.Filter == FilterMode.Trilinear) Rl.SetTextureFilter(p.Texture, TextureFilter.Trilinear);
+        Rl.SetTextureFilter(p.Texture, TextureFilter.Trilinear);
     }
 
     public void FreePage(object page) => Rl.UnloadTexture(((Page)page).Texture);

@@ -233,9 +233,10 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         if (gpu == null)
         {
             var pixels = texture.RawPixels;
-            var chain = trilinear ? MipChain.Build(pixels, texture.Width, texture.Height) : null;
-            fixed (byte* data = chain ?? pixels)
+            using var chain = trilinear ? MipChain.BuildUnmanaged(pixels, texture.Width, texture.Height) : null;
+            fixed (byte* own = pixels)
             {
+                byte* data = chain != null ? chain.Pointer : own;
                 var image = new Image
                 {
                     Data = data,

@@ -98,19 +98,20 @@ public sealed class ZoomDemoSmokeTests : IDisposable
     }
 
     /// <summary>
-    /// Piece textures packed onto atlas pages look as they do on textures of their own: the same pixels when drawn
-    /// larger (the page's level 0), and only the small differences of the smaller levels' filtering when drawn smaller
-    /// (each texture's own levels are resampled where its size is odd). Shifted coordinates, missing gutters or
-    /// neighbours bleeding in would show far above these bounds.
+    /// Piece textures packed onto atlas pages show the same pixels as textures of their own, sampled the same way:
+    /// drawn larger than the picture (the top level) and, without mipmaps, drawn smaller (sample points between
+    /// texels, where shifted coordinates, missing gutters or a neighbour bleeding in would show). The smaller levels of
+    /// a page are box-filtered exactly where a piece texture of odd size drifts by part of a texel, so mipmapped
+    /// boards drawn smaller are compared by the filtering and seam checks above instead.
     /// </summary>
     [Theory]
-    [InlineData(300, 0.5, 4)]
-    [InlineData(100, 2.5, 14)]
-    [InlineData(25, 5.0, 28)]
-    public void A_board_drawn_from_atlas_pages_matches_the_board_drawn_from_separate_textures(int zoom, double meanBound, int p99Bound)
+    [InlineData(300, true)]
+    [InlineData(100, false)]
+    [InlineData(25, false)]
+    public void A_board_drawn_from_atlas_pages_matches_the_board_drawn_from_separate_textures(int zoom, bool mipmaps)
     {
-        PngCheck packed = Shot(null, zoom, true, atlas: true, size: 12);
-        PngCheck separate = Shot(null, zoom, true, atlas: false, size: 12);
+        PngCheck packed = Shot(null, zoom, mipmaps, atlas: true, size: 12);
+        PngCheck separate = Shot(null, zoom, mipmaps, atlas: false, size: 12);
         var area = Assembled(packed);
         Assert.Equal(area, Assembled(separate));
 
@@ -125,7 +126,7 @@ public sealed class ZoomDemoSmokeTests : IDisposable
         differences.Sort();
         double mean = differences.Average();
         int p99 = differences[(int)(differences.Count * 0.99)];
-        Assert.True(mean <= meanBound && p99 <= p99Bound,
+        Assert.True(mean <= 0.25 && p99 <= 3,
             $"At {zoom} % the atlas board differs from the separate one by {mean:F2} on average, {p99} at the 99th percentile, {differences[^1]} at most");
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Jigsaw.Engine;
 
 /// <summary>
@@ -65,21 +67,32 @@ public sealed class AtlasPacker
     private void Pack(List<Texture2D> members)
     {
         var sizes = members.Select(m => (m.Width, m.Height)).ToList();
+        foreach (var layout in AtlasLayout.Place(sizes)) Pack(members, layout);
+    }
+
+    /// <summary>
+    /// Composes the page and its smaller levels on the CPU and uploads them in one go (building them with the
+    /// software driver took 80 ms for a 12×12 board's page) from unmanaged memory handed back at once.
+    /// </summary>
+    private void Pack(List<Texture2D> members, AtlasLayout.Page layout)
+    {
         FilterMode filter = members[0].FilterMode;
-        foreach (var layout in AtlasLayout.Place(sizes))
+        bool trilinear = filter == FilterMode.Trilinear;
+        int width = layout.Width, height = layout.Height;
+        using var buffer = new NativeBuffer(trilinear ? MipChain.ByteCount(width, height) : width * height * 4);
+        var levels = buffer.Span;
+        var pixels = MemoryMarshal.Cast<byte, Color32>(levels[..(width * height * 4)]);
+        foreach (var (index, slot) in layout.Slots)
+            slot.Fill(members[index].Pixels32, pixels[(slot.RegionY * width + slot.RegionX)..], width);
+        if (trilinear) MipChain.BuildLevels(levels, width, height);
+        var page = new AtlasPage(device.CreatePage(width, height, filter, levels, trilinear ? MipChain.LevelCount(width, height) : 1), width, height, filter);
+        pages.Add(page);
+        foreach (var (index, slot) in layout.Slots)
         {
-            var page = new AtlasPage(device.CreatePage(layout.Width, layout.Height, filter), layout.Width, layout.Height, filter);
-            pages.Add(page);
-            foreach (var (index, slot) in layout.Slots)
-            {
-                var member = members[index];
-                var packed = new PackedTexture(page, slot, member);
-                page.Add(packed);
-                Write(packed, member);
-                member.NativeHandle = packed;
-            }
-            if (filter == FilterMode.Trilinear) device.BuildMipmaps(page.Texture);
-            foreach (var (index, _) in layout.Slots) members[index].Uploaded();
+            var packed = new PackedTexture(page, slot, members[index]);
+            page.Add(packed);
+            members[index].NativeHandle = packed;
+            members[index].Uploaded();
         }
     }
 
@@ -95,7 +108,7 @@ public sealed class AtlasPacker
         var slot = packed.Slot;
         int size = slot.RegionWidth * slot.RegionHeight;
         if (region.Length < size) region = new Color32[size];
-        slot.Fill(texture.Pixels32, region);
+        slot.Fill(texture.Pixels32, region, slot.RegionWidth);
         device.Write(packed.Page.Texture, slot.RegionX, slot.RegionY, slot.RegionWidth, slot.RegionHeight, region.AsSpan(0, size));
         packed.Version = texture.Version;
     }

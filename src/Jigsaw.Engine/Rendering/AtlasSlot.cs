@@ -9,19 +9,21 @@ namespace Jigsaw.Engine;
 public readonly record struct AtlasSlot(int X, int Y, int Width, int Height, int RegionX, int RegionY, int RegionWidth, int RegionHeight)
 {
     /// <summary>
-    /// Fills <paramref name="region"/> (RegionWidth × RegionHeight, rows from the bottom) from the member's pixels:
-    /// each texel takes the member pixel nearest to it, so the gutters repeat the edges.
+    /// Fills the region from the member's pixels, each texel with the member pixel nearest to it, so the gutters
+    /// repeat the edges. <paramref name="region"/> starts at the region's bottom-left texel, its rows
+    /// <paramref name="stride"/> texels apart (RegionWidth for a buffer of the region alone, the page's width for the page).
     /// </summary>
-    public void Fill(ReadOnlySpan<Color32> member, Span<Color32> region)
+    public void Fill(ReadOnlySpan<Color32> member, Span<Color32> region, int stride)
     {
         if (member.Length < Width * Height) throw new ArgumentException($"Expected {Width}x{Height} pixels.", nameof(member));
-        if (region.Length < RegionWidth * RegionHeight) throw new ArgumentException($"Expected a {RegionWidth}x{RegionHeight} region.", nameof(region));
+        if (stride < RegionWidth || region.Length < (RegionHeight - 1) * stride + RegionWidth)
+            throw new ArgumentException($"Expected a {RegionWidth}x{RegionHeight} region.", nameof(region));
         int left = X - RegionX, right = RegionWidth - left - Width;
         for (int row = 0; row < RegionHeight; row++)
         {
             int sourceRow = Math.Clamp(RegionY + row - Y, 0, Height - 1);
             var source = member.Slice(sourceRow * Width, Width);
-            var target = region.Slice(row * RegionWidth, RegionWidth);
+            var target = region.Slice(row * stride, RegionWidth);
             target[..left].Fill(source[0]);
             source.CopyTo(target.Slice(left, Width));
             target.Slice(left + Width, right).Fill(source[Width - 1]);

@@ -34,15 +34,33 @@ public static class MipChain
         if (width <= 0 || height <= 0 || pixels.Length < size) throw new ArgumentException($"Expected {width}x{height} RGBA pixels.", nameof(pixels));
         var chain = GC.AllocateUninitializedArray<byte>(ByteCount(width, height));
         pixels[..size].CopyTo(chain);
+        BuildLevels(chain, width, height);
+        return chain;
+    }
+
+    /// <summary>The same chain in unmanaged memory, freed when the buffer is disposed (for uploads).</summary>
+    public static NativeBuffer BuildUnmanaged(ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        int size = width * height * 4;
+        if (width <= 0 || height <= 0 || pixels.Length < size) throw new ArgumentException($"Expected {width}x{height} RGBA pixels.", nameof(pixels));
+        var chain = new NativeBuffer(ByteCount(width, height));
+        pixels[..size].CopyTo(chain.Span);
+        BuildLevels(chain.Span, width, height);
+        return chain;
+    }
+
+    /// <summary>Fills the levels after the first of a chain of <see cref="ByteCount"/> bytes whose first level holds the pixels.</summary>
+    public static void BuildLevels(Span<byte> chain, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || chain.Length < ByteCount(width, height)) throw new ArgumentException($"Expected the chain of a {width}x{height} image.", nameof(chain));
         int from = 0;
         while (width > 1 || height > 1)
         {
             int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
-            Halve(chain.AsSpan(from, width * height * 4), width, height, chain.AsSpan(from + width * height * 4, w * h * 4), w, h);
+            Halve(chain.Slice(from, width * height * 4), width, height, chain.Slice(from + width * height * 4, w * h * 4), w, h);
             from += width * height * 4;
             (width, height) = (w, h);
         }
-        return chain;
     }
 
     /// <summary>Each target pixel is the rounded mean of the 2×2 source block under it (one row or column at an edge of size 1).</summary>

@@ -44,6 +44,25 @@ public class AtlasPackerTests : EngineTest
             }
     }
 
+    /// <summary>Levels 1 to 3 of the page, over the member's region, are the levels of the region on its own: no neighbour is averaged in.</summary>
+    private static void AssertFirstLevelsHoldTheMemberAlone(FakeAtlasDevice.Page page, AtlasSlot slot, Texture2D member)
+    {
+        var region = new Color32[slot.RegionWidth * slot.RegionHeight];
+        slot.Fill(member.Pixels32, region, slot.RegionWidth);
+        byte[] own = MipChain.Build(System.Runtime.InteropServices.MemoryMarshal.AsBytes(region.AsSpan()), slot.RegionWidth, slot.RegionHeight);
+        int pageOffset = 0, ownOffset = 0, pw = page.Width, ph = page.Height, rw = slot.RegionWidth, rh = slot.RegionHeight;
+        for (int level = 1; level <= 3; level++)
+        {
+            pageOffset += pw * ph * 4;
+            ownOffset += rw * rh * 4;
+            (pw, ph, rw, rh) = (pw / 2, ph / 2, rw / 2, rh / 2);
+            int x0 = slot.RegionX >> level, y0 = slot.RegionY >> level;
+            for (int y = 0; y < rh; y++)
+                Assert.True(own.AsSpan(ownOffset + y * rw * 4, rw * 4).SequenceEqual(page.Levels.AsSpan(pageOffset + ((y0 + y) * pw + x0) * 4, rw * 4)),
+                    $"{member.Name}: level {level} row {y} of its region mixes in other texels");
+        }
+    }
+
     private static bool Close(float a, float b) => MathF.Abs(a - b) < 1e-4f;
 
     private static Texture2D CopyOf(Texture2D texture)
@@ -72,9 +91,11 @@ public class AtlasPackerTests : EngineTest
         Assert.All(members, m => Assert.Same(packed.Page, ((PackedTexture)m.NativeHandle).Page));
         Assert.All(members, m => Assert.False(m.IsReadable));
         for (int i = 0; i < members.Count; i++) AssertSamplesLikeItsOwnTexture(members[i], copies[i]);
-        // Every region written once, then the smaller levels built once from all of them.
-        Assert.Equal(["create " + packed.Page.Width + "x" + packed.Page.Height, .. Enumerable.Repeat("write", 30), "mipmaps"],
-            device.Log.Select(l => l.StartsWith("write", StringComparison.Ordinal) ? "write" : l));
+        // The page arrives whole, with its smaller levels built from it.
+        Assert.Equal(["create " + packed.Page.Width + "x" + packed.Page.Height], device.Log);
+        var page = PageOf(members[0]);
+        Assert.Equal(MipChain.Build(page.Levels.AsSpan(0, page.Width * page.Height * 4), page.Width, page.Height), page.Levels);
+        for (int i = 0; i < members.Count; i++) AssertFirstLevelsHoldTheMemberAlone(page, ((PackedTexture)members[i].NativeHandle).Slot, copies[i]);
 
         // Textures a page cannot hold like their own are drawn on their own; one of another filter starts its own page.
         Assert.Null(packer.Resolve(repeat));
@@ -84,7 +105,8 @@ public class AtlasPackerTests : EngineTest
         var other = packer.Resolve(bilinear);
         Assert.Equal(FilterMode.Bilinear, other.Page.Filter);
         Assert.Equal(2, packer.Pages.Count);
-        Assert.Equal(0, ((FakeAtlasDevice.Page)other.Page.Texture).MipmapBuilds);
+        var otherPage = (FakeAtlasDevice.Page)other.Page.Texture;
+        Assert.Equal(otherPage.Width * otherPage.Height * 4, otherPage.Levels.Length);
         Assert.Equal(0, atlas.WaitingCount - 2);   // only the Repeat and the oversized texture still wait
     }
 
@@ -135,7 +157,7 @@ public class AtlasPackerTests : EngineTest
         device.Log.Clear();
         packer.Resolve(changing);
         Assert.Empty(device.Log);
-        Assert.Equal(2, page.MipmapBuilds);
+        Assert.Equal(1, page.MipmapBuilds);
     }
 
     [Fact]

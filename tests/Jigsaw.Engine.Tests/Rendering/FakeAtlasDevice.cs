@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Xunit;
 
 namespace Jigsaw.Engine.Tests.Rendering;
 
@@ -10,6 +11,9 @@ internal sealed class FakeAtlasDevice : IAtlasPageDevice
         public int Width, Height, MipmapBuilds;
         public FilterMode Filter;
         public Color32[] Pixels;
+
+        /// <summary>The levels the page was created with, the top one first.</summary>
+        public byte[] Levels;
         public bool Freed;
 
         /// <summary>Bilinear sample of the page at normalised (u, v), clamped at the page's edges, as the GPU samples level 0.</summary>
@@ -26,9 +30,12 @@ internal sealed class FakeAtlasDevice : IAtlasPageDevice
     public readonly List<Page> Created = new();
     public readonly List<string> Log = new();
 
-    public object CreatePage(int width, int height, FilterMode filter)
+    public object CreatePage(int width, int height, FilterMode filter, ReadOnlySpan<byte> levels, int levelCount)
     {
-        var page = new Page { Width = width, Height = height, Filter = filter, Pixels = new Color32[width * height] };
+        Assert.Equal(filter == FilterMode.Trilinear ? MipChain.ByteCount(width, height) : width * height * 4, levels.Length);
+        Assert.Equal(filter == FilterMode.Trilinear ? MipChain.LevelCount(width, height) : 1, levelCount);
+        var page = new Page { Width = width, Height = height, Filter = filter, Levels = levels.ToArray() };
+        page.Pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Color32>(page.Levels.AsSpan(0, width * height * 4)).ToArray();
         Created.Add(page);
         Log.Add($"create {width}x{height}");
         return page;

@@ -52,4 +52,15 @@ public class MipChainTests
     [Fact]
     public void TooFewPixelsAreRefused() =>
         Assert.Throws<ArgumentException>(() => MipChain.Build(new byte[15], 2, 2));
+
+    [Fact]
+    public void TheUnmanagedChainHoldsTheSameLevels()
+    {
+        var pixels = new byte[13 * 6 * 4];
+        new System.Random(3).NextBytes(pixels);
+
+        using var chain = MipChain.BuildUnmanaged(pixels, 13, 6);
+
+        Assert.Equal(MipChain.Build(pixels, 13, 6), chain.Span.ToArray());
+    }
 }
