@@ -10,7 +10,6 @@ internal sealed unsafe class RaylibAtlasPages : IAtlasPageDevice
     private sealed class Page
     {
         public Raylib_cs.Texture2D Texture;
-        public FilterMode Filter;
     }
 
     /// <summary>The GPU texture id of a page made here.</summary>
@@ -23,15 +22,9 @@ internal sealed unsafe class RaylibAtlasPages : IAtlasPageDevice
         var page = new Page
         {
             Texture = new Raylib_cs.Texture2D { Id = id, Width = width, Height = height, Mipmaps = levelCount, Format = PixelFormat.UncompressedR8G8B8A8 },
-            Filter = filter,
         };
         Rl.SetTextureWrap(page.Texture, TextureWrap.Clamp);
-        Rl.SetTextureFilter(page.Texture, filter switch
-        {
-            FilterMode.Point => TextureFilter.Point,
-            FilterMode.Trilinear => TextureFilter.Trilinear,
-            _ => TextureFilter.Bilinear,
-        });
+        Rl.SetTextureFilter(page.Texture, RaylibGraphics.ToRaylib(filter));
         return page;
     }
 

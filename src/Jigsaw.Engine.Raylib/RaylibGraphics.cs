@@ -264,12 +264,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         if (gpu.Filter != texture.FilterMode)
         {
             if (texture.FilterMode == FilterMode.Trilinear && gpu.Texture.Mipmaps <= 1) Rl.GenTextureMipmaps(ref gpu.Texture);
-            Rl.SetTextureFilter(gpu.Texture, texture.FilterMode switch
-            {
-                FilterMode.Point => TextureFilter.Point,
-                FilterMode.Trilinear => TextureFilter.Trilinear,
-                _ => TextureFilter.Bilinear,
-            });
+            Rl.SetTextureFilter(gpu.Texture, ToRaylib(texture.FilterMode));
             gpu.Filter = texture.FilterMode;
         }
         if (gpu.Wrap != texture.WrapMode)
@@ -284,6 +279,13 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         }
         return gpu;
     }
+
+    internal static TextureFilter ToRaylib(FilterMode mode) => mode switch
+    {
+        FilterMode.Point => TextureFilter.Point,
+        FilterMode.Trilinear => TextureFilter.Trilinear,
+        _ => TextureFilter.Bilinear,
+    };
 
     private static Raylib_cs.Color ToRaylib(Color c) =>
         new(Color32.ToByte(c.R), Color32.ToByte(c.G), Color32.ToByte(c.B), Color32.ToByte(c.A));
