@@ -52,30 +52,23 @@ internal sealed class QuadShading
         const float light = 0.5;
         const float shade = 0.45;
 
-        float alphaAt(vec2 uvStep, vec2 quadStep, vec2 uvX, vec2 uvY)
+        float alphaAt(vec2 uvStep, vec2 quadStep)
         {
             vec2 q = quadPosition + quadStep;
             vec2 inside = step(vec2(0.0), q) * step(q, vec2(1.0));
-            return textureGrad(texture0, fragTexCoord + uvStep, uvX, uvY).a * inside.x * inside.y;
+            return texture(texture0, fragTexCoord + uvStep).a * inside.x * inside.y;
         }
 
         void main()
         {
+            vec4 colour = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             vec2 uvX = dFdx(fragTexCoord), uvY = dFdy(fragTexCoord);
-            vec2 quadX = dFdx(quadPosition), quadY = dFdy(quadPosition);
-            vec4 colour = textureGrad(texture0, fragTexCoord, uvX, uvY) * fragColor * colDiffuse;
-            if (colour.a <= 0.0)
-            {
-                finalColor = vec4(0.0);
-                return;
-            }
             vec2 size = vec2(textureSize(texture0, 0));
             float texelsPerPixel = max(length(uvX * size), length(uvY * size));
             float pixels = reachTexels * max(1.0, 1.0 / max(texelsPerPixel, 1e-4));
             vec2 uvStep = (uvX * towardsLight.x + uvY * towardsLight.y) * pixels;
-            vec2 quadStep = (quadX * towardsLight.x + quadY * towardsLight.y) * pixels;
-            float lit = 0.5 * (alphaAt(-uvStep, -quadStep, uvX, uvY) - alphaAt(uvStep, quadStep, uvX, uvY)
-                + alphaAt(-0.5 * uvStep, -0.5 * quadStep, uvX, uvY) - alphaAt(0.5 * uvStep, 0.5 * quadStep, uvX, uvY));
+            vec2 quadStep = (dFdx(quadPosition) * towardsLight.x + dFdy(quadPosition) * towardsLight.y) * pixels;
+            float lit = alphaAt(-uvStep, -quadStep) - alphaAt(uvStep, quadStep);
             vec3 rgb = mix(colour.rgb, vec3(1.0), light * max(lit, 0.0));
             rgb *= 1.0 - shade * max(-lit, 0.0);
             finalColor = vec4(rgb, colour.a);
