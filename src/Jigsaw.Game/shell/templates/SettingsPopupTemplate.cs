@@ -10,7 +10,7 @@ namespace Jigsaw.Game.Shell;
 internal static class SettingsPopupTemplate
 {
     private const float Width = 620f;
-    private const float Height = 560f + BoardOptionsTemplate.Rows * SoundsPanelTemplate.RowStep;
+    private const float Height = 530f + BoardOptionsTemplate.Rows * SoundsPanelTemplate.RowStep;
 
     public static GameObject Build()
     {
