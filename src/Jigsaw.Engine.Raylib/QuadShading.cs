@@ -12,10 +12,10 @@ namespace Jigsaw.Engine.Raylib;
 /// The bevel compares the texture's alpha a step towards the light (up-left on screen) with the alpha a step away
 /// from it: an edge facing the light gets lighter, one facing away darker, inside the piece nothing changes. The step
 /// is two texels of the mipmap level the sampler reads (two screen pixels when zoomed out, two picture texels when
-/// zoomed in). Each corner carries its place in the quad (in the normal, as offsets of equal length from the centre,
-/// which survive rlgl's normalising), and a step that leaves the quad reads as transparent: the quad's border counts
-/// as an edge, so a picture-edge side that is opaque up to the texture's edge gets its bevel too, and texels outside
-/// the quad's own rectangle (an atlas neighbour) never count.
+/// zoomed in). Each corner carries its place in the quad in the normal, as offsets of equal length from the centre
+/// (exact whether or not rlgl normalises normals), and a step that leaves the quad reads as transparent: the quad's
+/// border counts as an edge, so a picture-edge side that is opaque up to the texture's edge gets its bevel too, and
+/// texels outside the quad's own rectangle (an atlas neighbour) never count.
 /// </remarks>
 internal sealed class QuadShading
 {
