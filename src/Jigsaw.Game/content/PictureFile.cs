@@ -12,24 +12,20 @@ public sealed class PictureFile
 {
     private byte[] bytes;
     private string md5;
+    private bool decoded;
 
     private PictureFile(string path) => Path = path;
 
     public string Path { get; }
 
-    /// <summary>There was no file (or no path).</summary>
+    /// <summary>There was no file (or no path). A file that was there but could not be read has no bytes: no digest matches and it does not decode.</summary>
     public bool Missing { get; private set; }
-
-    /// <summary>The file was there but could not be read.</summary>
-    public bool Unreadable { get; private set; }
 
     /// <summary>The decoded pixels; null before <see cref="Decode"/> or when the bytes do not decode.</summary>
     public DecodedImage Image { get; private set; }
 
     /// <summary>Why the bytes did not decode (the texture's warning text), or null.</summary>
     public string DecodeWarning { get; private set; }
-
-    public bool IsDecoded { get; private set; }
 
     /// <summary>The picture's name: its file name without the extension.</summary>
     public string Name => System.IO.Path.GetFileNameWithoutExtension(Path);
@@ -45,7 +41,7 @@ public sealed class PictureFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            file.Unreadable = true;
+            file.bytes = null;
         }
         return file;
     }
@@ -61,8 +57,8 @@ public sealed class PictureFile
     /// <summary>Decodes the bytes read (once), at most <paramref name="maxSide"/> pixels on a side.</summary>
     public void Decode(int maxSide)
     {
-        if (IsDecoded || bytes == null) return;
-        IsDecoded = true;
+        if (decoded || bytes == null) return;
+        decoded = true;
         Image = DecodedImage.Decode(bytes, Name, maxSide, out string warning);
         DecodeWarning = warning;
     }
