@@ -33,6 +33,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     private readonly List<GpuTexture> uploaded = new();
     private readonly AtlasPacker atlases = new(new RaylibAtlasPages());
+    private readonly QuadShading shading = new();
     private int framesToSweep = SweepInterval;
 
     private string screenshotPath;
@@ -88,6 +89,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
                     if (command.Tint.A > 0f) DrawQuad(command, height);
                     break;
                 case DrawCommandKind.Clear:
+                    shading.Use(Shading.Plain);
                     if (clipping) Rl.EndScissorMode();
                     Clear(command.ClipRect, command.Tint, height);
                     if (clipping) BeginScissor(clip, height);
@@ -101,6 +103,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             }
         }
         if (clipping) Rl.EndScissorMode();
+        shading.Use(Shading.Plain);
         Rlgl.DrawRenderBatchActive();
         if (screenshotPath != null) SaveScreenshot();
     }
@@ -126,7 +129,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         {
             var c = commands[i];
             ref readonly var p = ref presented[i];
-            if (c.Kind != p.Kind || c.Texture != (object)p.Texture || !c.Tint.Equals(p.Tint) || c.HasClip != p.HasClip || !c.ClipRect.Equals(p.ClipRect)) return false;
+            if (c.Kind != p.Kind || c.Texture != (object)p.Texture || !c.Tint.Equals(p.Tint) || c.Shading != p.Shading || c.HasClip != p.HasClip || !c.ClipRect.Equals(p.ClipRect)) return false;
             if (c.Texture != null && c.Texture.Version != presentedVersions[i]) return false;
             if (!Same(c.P0, p.P0) || !Same(c.P1, p.P1) || !Same(c.P2, p.P2) || !Same(c.P3, p.P3)) return false;
             if (!Same(c.UV0, p.UV0) || !Same(c.UV1, p.UV1) || !Same(c.UV2, p.UV2) || !Same(c.UV3, p.UV3)) return false;
@@ -197,13 +200,18 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         var packed = textured && PackTextures ? atlases.Resolve(c.Texture) : null;
         uint textureId = packed != null ? RaylibAtlasPages.Id(packed.Page.Texture) : textured ? Upload(c.Texture).Texture.Id : Rlgl.GetTextureIdDefault();
         var tint = ToRaylib(c.Tint);
+        bool corners = shading.Use(c.Shading);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        if (corners) QuadShading.Corner(0f, 1f);
         Vertex(c.P3, packed?.PageUv(c.UV3) ?? c.UV3, height);
+        if (corners) QuadShading.Corner(0f, 0f);
         Vertex(c.P0, packed?.PageUv(c.UV0) ?? c.UV0, height);
+        if (corners) QuadShading.Corner(1f, 0f);
         Vertex(c.P1, packed?.PageUv(c.UV1) ?? c.UV1, height);
+        if (corners) QuadShading.Corner(1f, 1f);
         Vertex(c.P2, packed?.PageUv(c.UV2) ?? c.UV2, height);
         Rlgl.End();
         Rlgl.SetTexture(0);

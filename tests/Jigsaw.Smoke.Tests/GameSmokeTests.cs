@@ -37,7 +37,7 @@ public class GameSmokeTests
             "w GamePage-1\n" +
             "w LevelCompletePage-1 900; xdotool key Escape\n" +
             "w MainPage-2; c 875 580\n" +
-            "w SettingsPopup-1; c 820 305; sleep 0.8; c 780 625\n" +
+            "w SettingsPopup-1; c 820 283; sleep 0.8; c 780 678\n" +
             "sleep 1.5; xdotool key Escape\n" +
             "w ExitPopup-1; c 760 460\n" +
             "wait $app\n",
@@ -60,7 +60,7 @@ public class GameSmokeTests
         var afterWin = PngCheck.Load(Path.Combine(first, "MainPage-2.png"));
         Assert.False(SameArea(main, afterWin, LevelLabel), "the level label moves on after the win");
         var settings = PngCheck.Load(Path.Combine(first, "SettingsPopup-1.png"));
-        AssertNear(Accent, settings.Pixel(820, 305));
+        AssertNear(Accent, settings.Pixel(820, 283));
         var exit = PngCheck.Load(Path.Combine(first, "ExitPopup-1.png"));
         Assert.Equal((255, 255, 255), exit.Pixel(640, 300));
         Assert.True(exit.Pixel(60, 60).r < 160, "the exit question dims the page: " + exit.Pixel(60, 60));
@@ -81,8 +81,8 @@ public class GameSmokeTests
         Assert.DoesNotContain("TermsAndPrivacyPage", run.Output);
         Assert.True(SameArea(afterWin, PngCheck.Load(Path.Combine(second, "MainPage-1.png")), LevelLabel), "the second start shows level 2");
         settings = PngCheck.Load(Path.Combine(second, "SettingsPopup-1.png"));
-        AssertNear(Track, settings.Pixel(820, 305));
-        AssertNear(Accent, settings.Pixel(820, 230));
+        AssertNear(Track, settings.Pixel(820, 283));
+        AssertNear(Accent, settings.Pixel(820, 208));
     }
 
     [Fact]

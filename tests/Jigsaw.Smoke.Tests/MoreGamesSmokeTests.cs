@@ -22,7 +22,7 @@ public class MoreGamesSmokeTests
 
         var run = JigsawApp.RunWindowScript(GameSmokeTests.Helpers +
             "w MainPage-1; c 875 580\n" +
-            "w SettingsPopup-1; c 500 625\n" +
+            "w SettingsPopup-1; c 500 678\n" +
             "w MoreGamesMessageBox-1; xdotool key Escape\n" +
             "sleep 1; xdotool key Escape\n" +
             "sleep 1.5; c 970 380\n" +

@@ -26,6 +26,23 @@ public sealed class PngCheck
         return (Image.Data[i], Image.Data[i + 1], Image.Data[i + 2]);
     }
 
+    /// <summary>
+    /// The box around the image centre whose pixels differ from the top-left corner's colour (the board on the table),
+    /// found along the centre row and column; fails when there is none of some size.
+    /// </summary>
+    public (int left, int top, int right, int bottom) BoxAroundCentre()
+    {
+        var table = Pixel(5, 5);
+        bool OnBoard(int x, int y) => Pixel(x, y) != table;
+        int cx = Width / 2, cy = Height / 2, left = cx, right = cx, top = cy, bottom = cy;
+        while (left > 0 && OnBoard(left - 1, cy)) left--;
+        while (right < Width - 1 && OnBoard(right + 1, cy)) right++;
+        while (top > 0 && OnBoard(cx, top - 1)) top--;
+        while (bottom < Height - 1 && OnBoard(cx, bottom + 1)) bottom++;
+        Assert.True(right - left > 40 && bottom - top > 40, $"No board around the window centre: {left},{top}..{right},{bottom}");
+        return (left, top, right, bottom);
+    }
+
     /// <summary>Fails when the image is not of the size or is one flat colour.</summary>
     public PngCheck AssertSize(int width, int height)
     {

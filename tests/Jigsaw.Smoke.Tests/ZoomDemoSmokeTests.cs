@@ -37,14 +37,7 @@ public sealed class ZoomDemoSmokeTests : IDisposable
     /// <summary>The board's lower-right three quarters (the loose piece's empty cell is at the top-left), found from the window centre.</summary>
     private static (int left, int top, int right, int bottom) Assembled(PngCheck shot)
     {
-        var table = shot.Pixel(5, 5);
-        bool OnBoard(int x, int y) => shot.Pixel(x, y) != table;
-        int cx = shot.Width / 2, cy = shot.Height / 2, left = cx, right = cx, top = cy, bottom = cy;
-        while (left > 0 && OnBoard(left - 1, cy)) left--;
-        while (right < shot.Width - 1 && OnBoard(right + 1, cy)) right++;
-        while (top > 0 && OnBoard(cx, top - 1)) top--;
-        while (bottom < shot.Height - 1 && OnBoard(cx, bottom + 1)) bottom++;
-        Assert.True(right - left > 40 && bottom - top > 40, $"No board around the window centre: {left},{top}..{right},{bottom}");
+        var (left, top, right, bottom) = shot.BoxAroundCentre();
         int w = right - left, h = bottom - top;
         return (left + w / 4 + 2, top + h / 4 + 2, right - 2, bottom - 2);
     }

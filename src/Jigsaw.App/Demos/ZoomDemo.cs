@@ -1,4 +1,5 @@
 using Jigsaw.Engine;
+using Jigsaw.Engine.Raylib;
 using CustomInput;
 using Jigsaw.Engine.Tasks;
 using Jigsaw.Game.GameFlow;
@@ -8,7 +9,7 @@ namespace Jigsaw.App;
 
 /// <summary>
 /// A board with every piece but one in place, seen through the board camera at a chosen zoom (the camera's own
-/// controls off), to look at texture filtering and seams; with --screenshot the last frame is saved.
+/// controls off), to look at texture filtering, seams and the bevel light; with --screenshot the last frame is saved.
 /// </summary>
 public sealed class ZoomDemo : IDemo
 {
@@ -23,20 +24,24 @@ public sealed class ZoomDemo : IDemo
         new("--size", true, "N  pieces per side (3 to 12, default 6)"),
         new("--zoom", true, "PERCENT  how large the board is drawn, in percent of its framing (10 to 400, default 100)"),
         new("--no-mipmaps", false, "sample piece and picture textures bilinearly without mipmaps"),
+        new("--toggle-bevel", true, "FILE  in a window: save the shown board to FILE, then flip the bevel-light switch (--screenshot shows the other state)"),
     ];
+
+    /// <summary>Frames the board is shown before the --toggle-bevel picture is taken (its textures uploaded).</summary>
+    private const int ToggleAfterFrames = 10;
 
     private Choices checkedChoices;
 
-    private sealed record Choices(LevelParams Param, float Zoom, bool Mipmaps);
+    private sealed record Choices(LevelParams Param, float Zoom, bool Mipmaps, string ToggleShot);
 
     public void Check(DemoArguments arguments) => checkedChoices = Choose(arguments);
 
     public void Build(DemoArguments arguments)
     {
-        var (param, zoom, mipmaps) = checkedChoices ?? Choose(arguments);
+        var (param, zoom, mipmaps, toggleShot) = checkedChoices ?? Choose(arguments);
         PieceFiltering.Mode = mipmaps ? FilterMode.Trilinear : FilterMode.Bilinear;
         PuzzleScene.Register();
-        SceneManager.RegisterScene(SceneName, _ => Show(param, zoom).Forget());
+        SceneManager.RegisterScene(SceneName, _ => Show(param, zoom, toggleShot).Forget());
         SceneManager.LoadScene(SceneName);
     }
 
@@ -50,10 +55,10 @@ public sealed class ZoomDemo : IDemo
                 : Jigsaw.Game.Content.BuiltInLevels.GetImage(1),
         };
         float zoom = arguments.GetInt("--zoom", 100, min: 10, max: 400) / 100f;
-        return new Choices(param, zoom, !arguments.Has("--no-mipmaps"));
+        return new Choices(param, zoom, !arguments.Has("--no-mipmaps"), arguments.Get("--toggle-bevel"));
     }
 
-    private static async GameTask Show(LevelParams param, float zoom)
+    private static async GameTask Show(LevelParams param, float zoom, string toggleShot)
     {
         try
         {
@@ -69,10 +74,20 @@ public sealed class ZoomDemo : IDemo
             Vector3 centre = board.puzzleBounds.Center;
             camera.Transform.Position = new Vector3(centre.X, centre.Y, camera.Transform.Position.Z);
             camera.OrthographicSize /= zoom;
+            if (toggleShot != null) await ShootThenToggleBevel(toggleShot);
         }
         catch (Exception e)
         {
             CutDemo.Fail("The board could not be shown: " + e.Message);
         }
+    }
+
+    /// <summary>Saves the board as it is to <paramref name="file"/>, then flips the switch as the settings popup does.</summary>
+    private static async GameTask ShootThenToggleBevel(string file)
+    {
+        await GameTask.DelayFrame(ToggleAfterFrames);
+        if (Graphics.Backend is RaylibGraphics window) window.CaptureNextFrame(file);
+        await GameTask.NextFrame();
+        BoardOptions.BevelLight = !BoardOptions.BevelLight;
     }
 }

@@ -24,6 +24,9 @@ public struct DrawCommand
     public Vector2 P0, P1, P2, P3;
     public Vector2 UV0, UV1, UV2, UV3;
     public Color Tint;
+
+    /// <summary>The lighting of a quad (<see cref="Jigsaw.Engine.Shading.Plain"/> unless its material asks for more).</summary>
+    public Shading Shading;
     public bool HasClip;
     public Rect ClipRect;
 
@@ -46,13 +49,13 @@ public sealed class DrawList
     public Rect? CurrentClip => clip;
 
     public void AddQuad(Texture2D texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
-        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color tint, object source = null) =>
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color tint, object source = null, Shading shading = Shading.Plain) =>
         commands.Add(new DrawCommand
         {
             Kind = DrawCommandKind.Quad, Texture = texture,
             P0 = p0, P1 = p1, P2 = p2, P3 = p3,
             UV0 = uv0, UV1 = uv1, UV2 = uv2, UV3 = uv3,
-            Tint = tint, Source = source,
+            Tint = tint, Shading = shading, Source = source,
         });
 
     /// <summary>An axis-aligned screen rectangle showing the uv rectangle of a texture.</summary>

@@ -96,7 +96,7 @@ public static partial class Graphics
         {
             ref readonly var q = ref visible[i].Quad;
             list.AddQuad(q.Texture, Project(camera, q.C0), Project(camera, q.C1), Project(camera, q.C2), Project(camera, q.C3),
-                q.UV0, q.UV1, q.UV2, q.UV3, q.Tint, visible[i].Renderer);
+                q.UV0, q.UV1, q.UV2, q.UV3, q.Tint, visible[i].Renderer, q.Shading);
         }
         Array.Clear(visible, 0, visibleCount);
         var handlers = CameraRendered;

@@ -1,6 +1,6 @@
 namespace Jigsaw.Engine;
 
-/// <summary>How a renderer's quads are coloured: a multiplied tint over the sprite colour.</summary>
+/// <summary>How a renderer's quads are coloured: a multiplied tint over the sprite colour, and their <see cref="Shading"/>.</summary>
 public sealed class Material : Object
 {
     public Material(string name, Color color)
@@ -9,9 +9,12 @@ public sealed class Material : Object
         Color = color;
     }
 
-    public Material(Material source) : this(source.Name, source.Color) { }
+    public Material(Material source) : this(source.Name, source.Color) => Shading = source.Shading;
 
     public Color Color { get; set; }
+
+    /// <summary>The lighting the backend adds to every quad drawn with this material; read each frame.</summary>
+    public Shading Shading { get; set; }
 
     private static Material defaultSprite;
 

@@ -53,4 +53,5 @@ internal struct WorldQuad
     public Vector2 UV0, UV1, UV2, UV3;
     public Texture2D Texture;
     public Color Tint;
+    public Shading Shading;
 }

@@ -36,7 +36,9 @@ public sealed class SpriteRenderer : Renderer
         quad.UV2 = new Vector2(u1, v1);
         quad.UV3 = new Vector2(u0, v1);
         quad.Texture = Sprite.Texture;
-        quad.Tint = Color * SharedMaterial.Color;
+        Material material = SharedMaterial;
+        quad.Tint = Color * material.Color;
+        quad.Shading = material.Shading;
         return true;
     }
 

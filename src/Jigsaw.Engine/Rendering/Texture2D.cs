@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using StbImageSharp;
 using StbImageWriteSharp;
 
 namespace Jigsaw.Engine;
@@ -171,17 +170,14 @@ public sealed class Texture2D : Object
     /// </summary>
     public bool LoadImage(byte[] data, int maxDimension = MaxDimension)
     {
-        if (!Probe(data, maxDimension, out _, out _)) return false;
-        try
+        var image = DecodedImage.Decode(data, Name, maxDimension, out string warning);
+        if (image == null)
         {
-            Decode(data);
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Debug.LogWarning("Cannot decode image " + Name + ": " + e.Message);
+            Debug.LogWarning(warning);
             return false;
         }
+        Take(image);
+        return true;
     }
 
     /// <summary>A texture decoded from PNG/JPEG bytes, or null when they cannot be decoded.</summary>
@@ -189,6 +185,15 @@ public sealed class Texture2D : Object
     {
         var texture = new Texture2D(2, 2) { Name = name };
         return texture.LoadImage(data, maxDimension) ? texture : null;
+    }
+
+    /// <summary>A texture holding pixels decoded elsewhere (on any thread); call on the main thread.</summary>
+    public static Texture2D FromDecoded(DecodedImage image, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        var texture = new Texture2D(1, 1) { Name = name };
+        texture.Take(image);
+        return texture;
     }
 
     /// <summary>
@@ -199,7 +204,11 @@ public sealed class Texture2D : Object
     internal static Texture2D Deferred(byte[] data, string name)
     {
         var texture = new Texture2D(1, 1) { Name = name };
-        if (!texture.Probe(data, MaxDimension, out int width, out int height)) return null;
+        if (!DecodedImage.Check(data, name, MaxDimension, out int width, out int height, out string warning))
+        {
+            Debug.LogWarning(warning);
+            return null;
+        }
         texture.Width = width;
         texture.Height = height;
         texture.pixels = null;
@@ -207,55 +216,17 @@ public sealed class Texture2D : Object
         return texture;
     }
 
-    private bool Probe(byte[] data, int maxDimension, out int width, out int height)
+    /// <summary>Takes the decoded pixels as this texture's own.</summary>
+    private void Take(DecodedImage image)
     {
-        width = height = 0;
-        if (data == null || data.Length == 0)
-        {
-            Debug.LogWarning("Cannot decode image " + Name + ": no data.");
-            return false;
-        }
-        using var probe = new MemoryStream(data, writable: false);
-        var info = ImageInfo.FromStream(probe);
-        if (info == null)
-        {
-            Debug.LogWarning("Cannot decode image " + Name + ": not a PNG or JPEG.");
-            return false;
-        }
-        if (info.Value.Width > maxDimension || info.Value.Height > maxDimension || info.Value.Width <= 0 || info.Value.Height <= 0)
-        {
-            Debug.LogWarning($"Refusing image {Name} of {info.Value.Width}x{info.Value.Height}: larger than {maxDimension} on a side.");
-            return false;
-        }
-        (width, height) = (info.Value.Width, info.Value.Height);
-        return true;
-    }
-
-    /// <summary>Decodes into this texture; the decoder's buffer becomes the pixels, its rows turned bottom first.</summary>
-    private void Decode(byte[] data)
-    {
-        double start = Timings.Now;
-        var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-        if (image.Width <= 0 || image.Height <= 0 || image.Width > MaxDimension || image.Height > MaxDimension || image.Data.Length < image.Width * image.Height * 4)
-            throw new InvalidDataException($"decoded size {image.Width}x{image.Height} is not usable");
-        int stride = image.Width * 4;
-        var row = new byte[stride];
-        for (int top = 0, bottom = image.Height - 1; top < bottom; top++, bottom--)
-        {
-            var upper = image.Data.AsSpan(top * stride, stride);
-            var lower = image.Data.AsSpan(bottom * stride, stride);
-            upper.CopyTo(row);
-            lower.CopyTo(upper);
-            row.CopyTo(lower);
-        }
+        pixels = image.TakePixels();
         Width = image.Width;
         Height = image.Height;
-        pixels = image.Data.Length == stride * image.Height ? image.Data : image.Data[..(stride * image.Height)];
         encoded = null;
         IsReadable = true;
         releaseAfterUpload = false;
         Version++;
-        Timings.Decoded(this, Timings.Done($"decode {Name} {Width}x{Height}", start));
+        Timings.Decoded(this, image.Milliseconds);
     }
 
     /// <summary>The pixels, decoding deferred image bytes first (once, also when called from several threads).</summary>
@@ -269,7 +240,7 @@ public sealed class Texture2D : Object
             var data = encoded;
             try
             {
-                Decode(data);
+                Take(DecodedImage.DecodeChecked(data, Name));
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

@@ -67,13 +67,23 @@ public abstract class BasePictureLoader<TLoader> where TLoader : BasePictureLoad
     {
         downloadTryCount++;
         if (isErrorShowed || IsStopped) return;
-        bool valid = IsValidOnDevice();
         bool firstAttempt = downloadTryCount == 0;
+        CheckDevice(!force, (valid, load) => Attempt(force, firstAttempt, valid, load));
+    }
+
+    /// <summary>
+    /// Checks the device copy's digest and hands the outcome and a way to take the picture (when
+    /// <paramref name="decode"/>) to <paramref name="checkedCopy"/>; here at once, on the main thread.
+    /// </summary>
+    protected virtual void CheckDevice(bool decode, Action<bool, Func<Sprite>> checkedCopy) => checkedCopy(IsValidOnDevice(), LoadBundleFromFileSystem);
+
+    private void Attempt(bool force, bool firstAttempt, bool valid, Func<Sprite> load)
+    {
         if (firstAttempt) OnFirstAttempt(valid);
         else if (!valid) FileOpenError?.Invoke();
         if (valid && !force)
         {
-            var picture = LoadBundleFromFileSystem();
+            var picture = load();
             if (picture != null) OnDecoded(picture, firstAttempt);
             else DownloadBundle(true);
             return;

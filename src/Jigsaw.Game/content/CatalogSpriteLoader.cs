@@ -1,10 +1,12 @@
 using Jigsaw.Engine;
+using Jigsaw.Engine.Tasks;
 
 namespace Jigsaw.Game.Content;
 
 /// <summary>
 /// Gets one preview for a catalog cell. It never shows an error: every 3 seconds without the preview it tries again,
-/// until it succeeds or its cell cancels it. Previews queue in the order the cells asked.
+/// until it succeeds or its cell cancels it. Previews queue in the order the cells asked. The device copy's digest
+/// check and its decode run on a worker thread; the texture is made on the main thread once the pixels are ready.
 /// </summary>
 public class CatalogSpriteLoader : BasePictureLoader<CatalogSpriteLoader>
 {
@@ -52,6 +54,30 @@ public class CatalogSpriteLoader : BasePictureLoader<CatalogSpriteLoader>
     }
 
     protected override bool IsValidOnDevice() => DownloadSpriteController.IsMiniIconValid(level);
+
+    protected override void CheckDevice(bool decode, Action<bool, Func<Sprite>> checkedCopy) =>
+        CheckOnWorker(StoragePath(), DownloadSpriteController.Order.GetItem(level)?.PreviewHash, decode, checkedCopy).Forget();
+
+    /// <summary>
+    /// Reads the file on the worker; back on the main thread a load cancelled or finished meanwhile drops what was
+    /// read (no texture was made for it), any other goes on with the outcome.
+    /// </summary>
+    private async GameTask CheckOnWorker(string path, string hash, bool decode, Action<bool, Func<Sprite>> checkedCopy)
+    {
+        // A preview already held (by another cell or the release batch) is not decoded again: loading it takes a hold.
+        decode &= path == null || !SpriteBundleManager.AssetCounter.ContainsKey(path);
+        PictureFile file = null;
+        bool valid = false;
+        int generation = PreviewWorker.Generation;
+        await PreviewWorker.Run(() =>
+        {
+            file = PictureFile.Read(path);
+            valid = file.HasDigest(hash);
+            if (valid && decode) file.Decode(SpriteBundleManager.MaxPictureSide);
+        });
+        if (IsStopped || !IsLoading || generation != PreviewWorker.Generation) return;
+        checkedCopy(valid, () => SpriteBundleManager.LoadRead(file)?.Bundle);
+    }
 
     protected override string StoragePath() => DownloadSpriteController.GetMiniIconStoragePath(level);
 

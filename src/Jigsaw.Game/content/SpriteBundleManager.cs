@@ -34,29 +34,36 @@ public sealed class SpriteBundleManager : Behaviour
     public static SpriteBundleCache LoadSprite(string path)
     {
         if (path == null) return null;
-        if (Counter.Take(AssetCounter, path) is { } cached) return cached;
-        if (!File.Exists(path)) return null;
-        try
+        return Counter.Take(AssetCounter, path) ?? Adopt(PictureFile.Read(path));
+    }
+
+    /// <summary>
+    /// Takes one hold of the picture <paramref name="file"/> was read from: the cached one when it is held already,
+    /// else a new one from the file's pixels (decoded now when the reader did not); null when it is missing or does
+    /// not decode. Main thread.
+    /// </summary>
+    public static SpriteBundleCache LoadRead(PictureFile file)
+    {
+        if (file?.Path == null) return null;
+        return Counter.Take(AssetCounter, file.Path) ?? Adopt(file);
+    }
+
+    private static SpriteBundleCache Adopt(PictureFile file)
+    {
+        if (file.Missing) return null;
+        file.Decode(MaxPictureSide);
+        if (file.Image == null)
         {
-            string name = Path.GetFileNameWithoutExtension(path);
-            var texture = new Texture2D(2, 2) { Name = name };
-            if (!texture.LoadImage(File.ReadAllBytes(path), MaxPictureSide))
-            {
-                Object.Destroy(texture);
-                Debug.LogError(LoadFailed);
-                return null;
-            }
-            var sprite = Sprite.Create(texture, new Vector2(0.5f, 0.5f), PixelsPerUnit);
-            sprite.Name = name;
-            var entry = new SpriteBundleCache(path, sprite);
-            AssetCounter[path] = entry;
-            return entry;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
+            if (file.DecodeWarning != null) Debug.LogWarning(file.DecodeWarning);
             Debug.LogError(LoadFailed);
             return null;
         }
+        var texture = Texture2D.FromDecoded(file.Image, file.Name);
+        var sprite = Sprite.Create(texture, new Vector2(0.5f, 0.5f), PixelsPerUnit);
+        sprite.Name = file.Name;
+        var entry = new SpriteBundleCache(file.Path, sprite);
+        AssetCounter[file.Path] = entry;
+        return entry;
     }
 
     /// <summary>Releases one hold of the picture at <paramref name="path"/>; releasing a picture that is not held does nothing.</summary>

@@ -7,6 +7,7 @@ public static class BoardOptions
 {
     public const string KeepPiecesReachableKey = "Board_KeepPiecesReachable";
     public const string HonestHintsKey = "Board_HonestHints";
+    public const string BevelLightKey = "Board_BevelLight";
 
     /// <summary>Raised when a switch changes.</summary>
     public static event Action Changed;
@@ -25,6 +26,13 @@ public static class BoardOptions
     {
         get => Prefs.GetInt(HonestHintsKey, 0) != 0;
         set => Set(HonestHintsKey, value);
+    }
+
+    /// <summary>Loose pieces show a soft bevel, lit from the upper left. Off unless turned on.</summary>
+    public static bool BevelLight
+    {
+        get => Prefs.GetInt(BevelLightKey, 0) != 0;
+        set => Set(BevelLightKey, value);
     }
 
     private static void Set(string key, bool value)

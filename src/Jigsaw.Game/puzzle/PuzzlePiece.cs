@@ -34,6 +34,9 @@ public class PuzzlePiece
         size = renderer.Bounds.Size;
     }
 
+    /// <summary>Locked in its place (shown by <see cref="Assemble"/> until <see cref="Disassemble"/>).</summary>
+    public bool IsAssembled => renderer.SortingOrder == AssembledSortingOrder;
+
     /// <summary>Visual centre minus pivot, in x and y.</summary>
     public Vector2 GetPieceCenterOffset()
     {

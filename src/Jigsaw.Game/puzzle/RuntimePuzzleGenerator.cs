@@ -86,6 +86,7 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
         if (generateBackground)
             gameController.background = board.GenerateBackground(puzzleGenerator.image, square, true, puzzleGenerator.anchoring == PuzzleAnchor.Center);
         AssembledBacking.Attach(board, puzzleGenerator.image, puzzleGenerator.cols, puzzleGenerator.rows, puzzleGenerator.pixelsPerUnit);
+        PieceBevel.Attach(board);
 
         BoardLayout.FrameCamera(BoardCamera, playArea);
         gameController.Enabled = true;

@@ -93,4 +93,38 @@ public class DrawOrderTests : EngineTest
         Assert.Equal(new[] { "world", "button" }, Drawn());
         Assert.Equal(new[] { "cam", "ui cam" }, hooked);
     }
+
+    private static Shading DrawnShading(Renderer renderer) =>
+        Graphics.LastDrawList.Commands.Single(c => c.Kind == DrawCommandKind.Quad && c.Source == renderer).Shading;
+
+    [Fact]
+    public void AQuadCarriesItsMaterialsShadingAsItIsEachFrame()
+    {
+        var lit = new Material("lit", Color.White) { Shading = Shading.Bevel };
+        var bevelled = Piece("bevelled", 0f);
+        bevelled.SharedMaterial = lit;
+        var plain = Piece("plain", 0f);
+        HeadlessHost.Step();
+        Assert.Equal(Shading.Bevel, DrawnShading(bevelled));
+        Assert.Equal(Shading.Plain, DrawnShading(plain));
+
+        lit.Shading = Shading.Plain;
+        HeadlessHost.Step();
+        Assert.Equal(Shading.Plain, DrawnShading(bevelled));
+    }
+
+    [Fact]
+    public void CopiesOfAMaterialKeepItsShadingAndChangeOnTheirOwn()
+    {
+        var shared = new Material("shared", new Color(1f, 0.5f, 0.5f)) { Shading = Shading.Bevel };
+        var renderer = Piece("own", 0f);
+        renderer.SharedMaterial = shared;
+        Material own = renderer.Material;
+        Assert.NotSame(shared, own);
+        Assert.Equal(Shading.Bevel, own.Shading);
+
+        own.Shading = Shading.Plain;
+        Assert.Equal(Shading.Bevel, shared.Shading);
+        Assert.Equal(Shading.Plain, Material.DefaultSprite.Shading);
+    }
 }

@@ -73,14 +73,19 @@ public sealed class SettingsPopupTests
         var popup = OpenSettings();
         Assert.True(popup.boardOptions.reachable.toggle.State);
         Assert.False(popup.boardOptions.honestHints.toggle.State);
+        Assert.False(popup.boardOptions.bevelLight.toggle.State);
         Assert.Equal(global::Localization.Texts.Settings_reachable_on, popup.boardOptions.reachable.label.Value);
+        Assert.Equal(global::Localization.Texts.Settings_bevel_off, popup.boardOptions.bevelLight.label.Value);
 
         ShellScene.Click(popup.boardOptions.reachable.toggle.GetComponent<Jigsaw.Engine.UI.Button>());
         ShellScene.Click(popup.boardOptions.honestHints.toggle.GetComponent<Jigsaw.Engine.UI.Button>());
+        ShellScene.Click(popup.boardOptions.bevelLight.toggle.GetComponent<Jigsaw.Engine.UI.Button>());
 
         Assert.False(Jigsaw.Game.Puzzle.BoardOptions.KeepPiecesReachable);
         Assert.True(Jigsaw.Game.Puzzle.BoardOptions.HonestHints);
         Assert.Equal(global::Localization.Texts.Settings_hintPlace_on, popup.boardOptions.honestHints.label.Value);
+        Assert.True(Jigsaw.Game.Puzzle.BoardOptions.BevelLight);
+        Assert.Equal(global::Localization.Texts.Settings_bevel_on, popup.boardOptions.bevelLight.label.Value);
         ShellScene.Click(popup.buttonBack);
         HeadlessHost.StepUntil(() => BasePopup.IsStackEmpty && !BasePopup.OpenInProgress);
         HeadlessHost.Step(30);
@@ -88,6 +93,7 @@ public sealed class SettingsPopupTests
         string stored = File.ReadAllText(Prefs.FilePath);
         Assert.Contains("\"" + Jigsaw.Game.Puzzle.BoardOptions.KeepPiecesReachableKey + "\": 0", stored);
         Assert.Contains("\"" + Jigsaw.Game.Puzzle.BoardOptions.HonestHintsKey + "\": 1", stored);
+        Assert.Contains("\"" + Jigsaw.Game.Puzzle.BoardOptions.BevelLightKey + "\": 1", stored);
     }
 
     /// <summary>A later run (privacy done, level 2) that has reached the main page.</summary>

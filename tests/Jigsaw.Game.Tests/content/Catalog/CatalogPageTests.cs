@@ -219,15 +219,28 @@ public class CatalogPageTests
         Assert.Equal(1f, page.headerLabel.LocalScale.X, 3);
     }
 
+    /// <summary>Writes the level's preview into the device folder as the store holds it.</summary>
+    private static string PreviewOnDevice(CatalogScene scene, int level)
+    {
+        string path = DownloadSpriteController.GetMiniIconStoragePath(level);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, scene.Store.Objects["content/previews/preview_" + level + ".jpg"]);
+        return path;
+    }
+
     [Fact]
     public void A_preview_that_arrives_after_its_cell_left_is_still_released_with_the_others()
     {
         using var scene = new CatalogScene(levelNumber: 41);
         scene.Open(scrollTo: 1);
-        string path = DownloadSpriteController.GetMiniIconStoragePath(30);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, scene.Store.Objects["content/previews/preview_30.jpg"]);
+        string path = PreviewOnDevice(scene, 30);
         var loader = Recycler.Get<CatalogLoader>();
+        // The worker's outcome comes back at once, so the preview arrives before the cell's wait ever looks.
+        PreviewWorker.Run = work =>
+        {
+            work();
+            return Task.CompletedTask;
+        };
 
         loader.Load(30);
         Assert.NotNull(loader.SpriteLoader.LoadedSprite);
@@ -235,6 +248,27 @@ public class CatalogPageTests
         Recycler.Release(loader);
         CatalogPreviewCache.UnloadAll();
 
+        Assert.Equal(0, SpriteBundleManager.RefsToBundle(path));
+    }
+
+    [Fact]
+    public void A_preview_decoded_after_its_cell_was_recycled_is_never_held()
+    {
+        using var scene = new CatalogScene(levelNumber: 41);
+        scene.Open(scrollTo: 1);
+        string path = PreviewOnDevice(scene, 30);
+        using var worker = new HeldPreviewWorker();
+        var loader = Recycler.Get<CatalogLoader>();
+
+        loader.Load(30);
+        Recycler.Release(loader);
+        worker.RunAll();
+        HeadlessHost.Step(5);
+
+        Assert.Equal(0, SpriteBundleManager.RefsToBundle(path));
+        Assert.False(SpriteBundleManager.AssetCounter.ContainsKey(path));
+        Assert.Null(loader.Item);
+        CatalogPreviewCache.UnloadAll();
         Assert.Equal(0, SpriteBundleManager.RefsToBundle(path));
     }
 
