@@ -241,7 +241,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         if (gpu == null)
         {
             var pixels = texture.RawPixels;
-            using var chain = trilinear ? MipChain.BuildUnmanaged(pixels, texture.Width, texture.Height) : null;
+            using var chain = trilinear ? MipChain.Build(pixels, texture.Width, texture.Height) : null;
             fixed (byte* own = pixels)
             {
                 byte* data = chain != null ? chain.Pointer : own;

@@ -27,19 +27,11 @@ public static class MipChain
         return bytes;
     }
 
-    /// <summary>The chain of <paramref name="pixels"/> (width × height × 4 bytes, RGBA), the pixels themselves first.</summary>
-    public static byte[] Build(ReadOnlySpan<byte> pixels, int width, int height)
-    {
-        int size = width * height * 4;
-        if (width <= 0 || height <= 0 || pixels.Length < size) throw new ArgumentException($"Expected {width}x{height} RGBA pixels.", nameof(pixels));
-        var chain = GC.AllocateUninitializedArray<byte>(ByteCount(width, height));
-        pixels[..size].CopyTo(chain);
-        BuildLevels(chain, width, height);
-        return chain;
-    }
-
-    /// <summary>The same chain in unmanaged memory, freed when the buffer is disposed (for uploads).</summary>
-    public static NativeBuffer BuildUnmanaged(ReadOnlySpan<byte> pixels, int width, int height)
+    /// <summary>
+    /// The chain of <paramref name="pixels"/> (width × height × 4 bytes, RGBA), the pixels themselves first, in
+    /// unmanaged memory freed when the buffer is disposed (it only lives for an upload).
+    /// </summary>
+    public static NativeBuffer Build(ReadOnlySpan<byte> pixels, int width, int height)
     {
         int size = width * height * 4;
         if (width <= 0 || height <= 0 || pixels.Length < size) throw new ArgumentException($"Expected {width}x{height} RGBA pixels.", nameof(pixels));

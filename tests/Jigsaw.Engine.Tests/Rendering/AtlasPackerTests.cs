@@ -49,7 +49,8 @@ public class AtlasPackerTests : EngineTest
     {
         var region = new Color32[slot.RegionWidth * slot.RegionHeight];
         slot.Fill(member.Pixels32, region, slot.RegionWidth);
-        byte[] own = MipChain.Build(System.Runtime.InteropServices.MemoryMarshal.AsBytes(region.AsSpan()), slot.RegionWidth, slot.RegionHeight);
+        using var ownChain = MipChain.Build(System.Runtime.InteropServices.MemoryMarshal.AsBytes(region.AsSpan()), slot.RegionWidth, slot.RegionHeight);
+        byte[] own = ownChain.Span.ToArray();
         int pageOffset = 0, ownOffset = 0, pw = page.Width, ph = page.Height, rw = slot.RegionWidth, rh = slot.RegionHeight;
         for (int level = 1; level <= 3; level++)
         {
@@ -94,7 +95,8 @@ public class AtlasPackerTests : EngineTest
         // The page arrives whole, with its smaller levels built from it.
         Assert.Equal(["create " + packed.Page.Width + "x" + packed.Page.Height], device.Log);
         var page = PageOf(members[0]);
-        Assert.Equal(MipChain.Build(page.Levels.AsSpan(0, page.Width * page.Height * 4), page.Width, page.Height), page.Levels);
+        using (var chain = MipChain.Build(page.Levels.AsSpan(0, page.Width * page.Height * 4), page.Width, page.Height))
+            Assert.Equal(chain.Span.ToArray(), page.Levels);
         for (int i = 0; i < members.Count; i++) AssertFirstLevelsHoldTheMemberAlone(page, ((PackedTexture)members[i].NativeHandle).Slot, copies[i]);
 
         // Textures a page cannot hold like their own are drawn on their own; one of another filter starts its own page.

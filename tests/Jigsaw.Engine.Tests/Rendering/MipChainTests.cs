@@ -19,7 +19,8 @@ public class MipChainTests
         int bytes = 0;
         for (int i = 0; i < levels; i++) bytes += sizes[2 * i] * sizes[2 * i + 1] * 4;
         Assert.Equal(bytes, MipChain.ByteCount(width, height));
-        Assert.Equal(bytes, MipChain.Build(new byte[width * height * 4], width, height).Length);
+        using var chain = MipChain.Build(new byte[width * height * 4], width, height);
+        Assert.Equal(bytes, chain.Length);
     }
 
     [Fact]
@@ -30,7 +31,8 @@ public class MipChainTests
         var pixels = new byte[4 * 2 * 4];
         for (int i = 0; i < reds.Length; i++) new byte[] { reds[i], 7, 0, 255 }.CopyTo(pixels, i * 4);
 
-        var chain = MipChain.Build(pixels, 4, 2);
+        using var built = MipChain.Build(pixels, 4, 2);
+        byte[] chain = built.Span.ToArray();
 
         Assert.Equal(pixels, chain[..32]);
         // Level 1 is 2×1: (0 + 255 + 255 + 1 + 2) / 4 and (10 + 20 + 30 + 41 + 2) / 4, rounded down.
@@ -44,7 +46,8 @@ public class MipChainTests
     {
         byte[] pixels = [100, 0, 0, 0, 200, 0, 0, 0, 255, 255, 255, 255];
 
-        var chain = MipChain.Build(pixels, 3, 1);
+        using var built = MipChain.Build(pixels, 3, 1);
+        byte[] chain = built.Span.ToArray();
 
         Assert.Equal(new byte[] { 150, 0, 0, 0 }, chain[12..16]);
     }
@@ -52,15 +55,4 @@ public class MipChainTests
     [Fact]
     public void TooFewPixelsAreRefused() =>
         Assert.Throws<ArgumentException>(() => MipChain.Build(new byte[15], 2, 2));
-
-    [Fact]
-    public void TheUnmanagedChainHoldsTheSameLevels()
-    {
-        var pixels = new byte[13 * 6 * 4];
-        new System.Random(3).NextBytes(pixels);
-
-        using var chain = MipChain.BuildUnmanaged(pixels, 13, 6);
-
-        Assert.Equal(MipChain.Build(pixels, 13, 6), chain.Span.ToArray());
-    }
 }
