@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -9,6 +10,13 @@ namespace Jigsaw.Engine.Raylib;
 /// </summary>
 internal sealed class CachedFrameTexture
 {
+    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    /// <summary>rlgl's glBlitFramebuffer (corners x0, y0, x1, y1 of each rectangle); the binding declares it without arguments.</summary>
+    [DllImport(Rl.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
     private RenderTexture2D target;
     private bool unavailable;
 
@@ -32,29 +40,17 @@ internal sealed class CachedFrameTexture
     public void End() => Rl.EndTextureMode();
 
     /// <summary>
-    /// Covers the screen with the texture, without blending (its alpha is not the picture's). Rows of a render target
-    /// run bottom-up, screen rows top-down, so the v coordinate goes from 1 at the top to 0 at the bottom.
+    /// Copies the texture onto the screen's back buffer (a framebuffer blit: no shading, no blending, and both are
+    /// bottom-up, so nothing is flipped). No scissor may be active.
     /// </summary>
     public void Draw()
     {
-        float width = target.Texture.Width, height = target.Texture.Height;
+        int width = target.Texture.Width, height = target.Texture.Height;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Rlgl.SetTexture(target.Texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0, 1);
-        Rlgl.Vertex2f(0, 0);
-        Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex2f(0, height);
-        Rlgl.TexCoord2f(1, 0);
-        Rlgl.Vertex2f(width, height);
-        Rlgl.TexCoord2f(1, 1);
-        Rlgl.Vertex2f(width, 0);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
     public void Unload()
