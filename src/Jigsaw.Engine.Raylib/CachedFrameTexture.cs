@@ -6,7 +6,9 @@ namespace Jigsaw.Engine.Raylib;
 
 /// <summary>
 /// A screen-sized RGBA render target (no depth buffer: sprites are drawn in order) that holds the cached leading
-/// run of a frame, and draws it back onto the screen as one opaque quad.
+/// run of a frame and is copied back onto the screen. It is drawn upside down (its row 0 is the screen's top row),
+/// the way the GL driver lays out the window's own buffer, so that every edge and texel falls on the same pixels as
+/// when drawn on the screen directly: the cached picture equals the one it stands for, pixel for pixel.
 /// </summary>
 internal sealed class CachedFrameTexture
 {
@@ -25,14 +27,20 @@ internal sealed class CachedFrameTexture
     public bool Fits(int width, int height) => target.Texture.Width == width && target.Texture.Height == height;
 
     /// <summary>
-    /// Starts drawing into the texture, (re)made at the screen's size and cleared to opaque black; false (and nothing
-    /// started) when the driver cannot make it.
+    /// Starts drawing into the texture, (re)made at the screen's size and cleared to opaque black, with screen
+    /// y = texture row; false (and nothing started) when the driver cannot make it. Scissor rows inside are texture
+    /// rows too (see RaylibGraphics.BeginScissor).
     /// </summary>
     public bool TryBegin(int width, int height)
     {
         if (Loaded && !Fits(width, height)) Unload();
         if (!Loaded && (unavailable || !TryLoad(width, height))) return false;
         Rl.BeginTextureMode(target);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, 0, height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
         Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         return true;
     }
@@ -40,8 +48,8 @@ internal sealed class CachedFrameTexture
     public void End() => Rl.EndTextureMode();
 
     /// <summary>
-    /// Copies the texture onto the screen's back buffer (a framebuffer blit: no shading, no blending, and both are
-    /// bottom-up, so nothing is flipped). No scissor may be active.
+    /// Copies the texture onto the screen's back buffer, turned the right way up (a framebuffer blit: no blending,
+    /// alpha is not the picture's). No scissor may be active.
     /// </summary>
     public void Draw()
     {
@@ -49,7 +57,7 @@ internal sealed class CachedFrameTexture
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        BlitFramebuffer(0, 0, width, height, 0, height, width, 0, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 

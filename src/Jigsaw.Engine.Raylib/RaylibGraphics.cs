@@ -83,7 +83,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         {
             if (cachedFrame.TryBegin(width, height))
             {
-                Execute(commands, 0, plan.Count, height);
+                Execute(commands, 0, plan.Count, height, true);
                 cachedFrame.End();
             }
             else
@@ -95,13 +95,16 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         if (plan.Start == FrameStart.Full) Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         else cachedFrame.Draw();
         (drawnCommands, cachedCommands) = (commands.Count, plan.Count);
-        Execute(commands, plan.Count, commands.Count, height);
+        Execute(commands, plan.Count, commands.Count, height, false);
         Rlgl.DrawRenderBatchActive();
         if (screenshotPath != null) SaveScreenshot();
     }
 
-    /// <summary>Draws commands [start, end), clipped as the commands before start left the clip.</summary>
-    private void Execute(IReadOnlyList<DrawCommand> commands, int start, int end, int height)
+    /// <summary>
+    /// Draws commands [start, end), clipped as the commands before start left the clip; <paramref name="flipped"/>
+    /// when drawing into the frame cache, whose rows run top-down.
+    /// </summary>
+    private void Execute(IReadOnlyList<DrawCommand> commands, int start, int end, int height, bool flipped)
     {
         bool clipping = false;
         Rect clip = default;
@@ -112,7 +115,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             clip = commands[i].ClipRect;
             break;
         }
-        if (clipping) BeginScissor(clip, height);
+        if (clipping) BeginScissor(clip, height, flipped);
         for (int i = start; i < end; i++)
         {
             var command = commands[i];
@@ -125,13 +128,13 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
                 case DrawCommandKind.Clear:
                     if (clipping) Rl.EndScissorMode();
                     Clear(command.ClipRect, command.Tint, height);
-                    if (clipping) BeginScissor(clip, height);
+                    if (clipping) BeginScissor(clip, height, flipped);
                     break;
                 case DrawCommandKind.SetClip:
                     if (clipping) Rl.EndScissorMode();
                     clipping = command.HasClip;
                     clip = command.ClipRect;
-                    if (clipping) BeginScissor(clip, height);
+                    if (clipping) BeginScissor(clip, height, flipped);
                     break;
             }
         }
@@ -184,8 +187,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         Rl.DrawRectangle((int)r.X, (int)(height - r.YMax), (int)r.Width, (int)r.Height, ToRaylib(tint));
     }
 
-    private static void BeginScissor(Rect clip, int height) =>
-        Rl.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(height - clip.YMax), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+    /// <summary>Clips to the rectangle (engine coordinates, from the bottom-left) on the screen or, flipped, in the frame cache.</summary>
+    private static void BeginScissor(Rect clip, int height, bool flipped)
+    {
+        int top = (int)MathF.Floor(height - clip.YMax), h = (int)MathF.Ceiling(clip.Height);
+        Rl.BeginScissorMode((int)MathF.Floor(clip.X), flipped ? height - top - h : top, (int)MathF.Ceiling(clip.Width), h);
+    }
 
     private void DrawQuad(in DrawCommand c, int height)
     {

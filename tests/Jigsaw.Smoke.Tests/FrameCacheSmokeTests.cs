@@ -38,9 +38,8 @@ public class FrameCacheSmokeTests
         Assert.Equal(0, ScreenshotFrame(full.run).fromCache);
         var a = PngCheck.Load(cached.shot).AssertSize(1280, 800).AssertNotFlat(64);
         var b = PngCheck.Load(full.shot).AssertSize(1280, 800);
-        // The tweened panel at the bottom moves with the clock; above it the two frames differ at most in rounding
-        // (the cached part was blended into a texture of another pixel format than the screen's).
-        AssertAlike(a, b, 700);
+        // The tweened panel at the bottom moves with the clock; everything above it is the same in both runs.
+        Assert.Equal(0, Differing(a, b, 700));
         // The knob was dragged: the slider's fill reaches past where it starts (x 284).
         Assert.True(Math.Abs(a.Pixel(350, 460).g - 148) < 24, "slider fill: " + a.Pixel(350, 460));
     }
@@ -64,8 +63,10 @@ public class FrameCacheSmokeTests
         Assert.InRange(fromCache, 32, drawn - 1);
         var app = PngCheck.Load(shot).AssertSize(1280, 800).AssertNotFlat(64);
         var x = PngCheck.Load(screen).AssertSize(1280, 800);
-        // The held piece may still settle by a fraction of a pixel between the two captures.
-        AssertAlike(app, x, 800);
+        // The held piece may still settle by a fraction of a pixel between the two captures; a picture put in the
+        // wrong place or drawn over would differ in far more than one pixel in a thousand.
+        int differing = Differing(app, x, 800);
+        Assert.True(differing <= 1280 * 800 / 1000, differing + " pixels differ from the screen");
         // Upright: the table colour above the picture, the level's red plate in the picture in the upper half.
         Assert.True(Math.Abs(app.Pixel(640, 15).r - 33) + Math.Abs(app.Pixel(640, 15).b - 46) < 12, "top edge: " + app.Pixel(640, 15));
         foreach (var (px, py) in new[] { (640, 150), (560, 250) })
@@ -82,23 +83,14 @@ public class FrameCacheSmokeTests
         return (run, shot);
     }
 
-    /// <summary>
-    /// Fails unless the rows above <paramref name="rows"/> are the same picture: at most one pixel in a thousand
-    /// differs, and none by more than rounding (8 over the three channels).
-    /// </summary>
-    private static void AssertAlike(PngCheck a, PngCheck b, int rows)
+    /// <summary>Pixels of the rows above <paramref name="rows"/> whose colour differs between the images.</summary>
+    private static int Differing(PngCheck a, PngCheck b, int rows)
     {
-        int differing = 0, largest = 0;
+        int count = 0;
         for (int y = 0; y < rows; y++)
             for (int x = 0; x < a.Width; x++)
-            {
-                var (p, q) = (a.Pixel(x, y), b.Pixel(x, y));
-                int d = Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b);
-                if (d == 0) continue;
-                differing++;
-                largest = Math.Max(largest, d);
-            }
-        Assert.True(differing <= a.Width * rows / 1000 && largest <= 8, $"{differing} pixels differ, by up to {largest}");
+                if (a.Pixel(x, y) != b.Pixel(x, y)) count++;
+        return count;
     }
 
     /// <summary>The commands of the screenshot's frame and how many of them came from the frame cache (from the log).</summary>
