@@ -29,10 +29,12 @@ internal sealed class CachedFrameTexture
     /// <summary>
     /// Starts drawing into the texture, (re)made at the screen's size and cleared to opaque black, with screen
     /// y = texture row; false (and nothing started) when the driver cannot make it. Scissor rows inside are texture
-    /// rows too (see RaylibGraphics.BeginScissor).
+    /// rows too (see RaylibGraphics.BeginScissor). An empty screen (a window on its way to being minimised) is no
+    /// failure of the driver: the next frame tries again.
     /// </summary>
     public bool TryBegin(int width, int height)
     {
+        if (width <= 0 || height <= 0) return false;
         if (Loaded && !Fits(width, height)) Unload();
         if (!Loaded && (unavailable || !TryLoad(width, height))) return false;
         Rl.BeginTextureMode(target);
