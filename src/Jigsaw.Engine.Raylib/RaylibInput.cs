@@ -58,7 +58,9 @@ public static class RaylibInput
             if (pressed) feed.PressKey(key);
             if (released) feed.ReleaseKey(key);
             feed.SetKey(key, Rl.IsKeyDown(raylib));
-            changed |= pressed | released;
+            bool repeated = Rl.IsKeyPressedRepeat(raylib);
+            if (repeated) feed.RepeatKey(key);
+            changed |= pressed | released | repeated;
         }
 
         int touches = Rl.GetTouchPointCount();

@@ -7,8 +7,10 @@ namespace Mirvane.UI;
 /// <summary>
 /// Keyboard focus on the views: Tab / Shift+Tab move it through the buttons, toggles and sliders of the view on top (in
 /// reading order), a ring shows it, Enter or Space presses the focused control as a click does (down on the key's
-/// press, up and click on its release), and the arrows step a focused slider. While a claim holds, the page layer leaves these keys to their claimant (the board);
-/// popups and message boxes keep them.
+/// press, up and click on its release), and the arrows step a focused slider. While a claim holds, the page layer
+/// leaves these keys to their claimant (the board) until F6 or Ctrl+Tab hands the focus to the page's controls, and
+/// back; popups and message boxes keep them. A control in a scrolling list is scrolled into view when it takes the
+/// focus, and Tab at the list's last control (Shift+Tab at its first) scrolls the list on before it leaves it.
 /// </summary>
 public sealed class FocusNavigator : Behaviour
 {
@@ -21,7 +23,7 @@ public sealed class FocusNavigator : Behaviour
     private const float RowHeight = 12f;
 
     private static readonly Color RingColor = new(0.17f, 0.58f, 0.55f);
-    private static readonly List<Func<bool>> Claims = new();
+    private static readonly List<FocusClaim> Claims = new();
 
     private Selectable focused;
     private Selectable pressed;
@@ -41,15 +43,19 @@ public sealed class FocusNavigator : Behaviour
         Object.DontDestroyOnLoad(go);
     }
 
-    /// <summary>While <paramref name="claims"/> is true, Tab, Enter and Space on a page are not read here.</summary>
-    public static IDisposable AddClaim(Func<bool> claims)
+    /// <summary>
+    /// While <paramref name="claims"/> is true and the player has not handed the focus to the page, Tab, Enter, Space
+    /// and the arrows on a page are not read here. Dispose the claim to end it.
+    /// </summary>
+    public static FocusClaim AddClaim(Func<bool> claims)
     {
         ArgumentNullException.ThrowIfNull(claims);
-        lock (Claims) Claims.Add(claims);
-        return new UIManager.Release(() =>
+        var claim = new FocusClaim(claims, ended =>
         {
-            lock (Claims) Claims.Remove(claims);
+            lock (Claims) Claims.Remove(ended);
         });
+        lock (Claims) Claims.Add(claim);
+        return claim;
     }
 
     /// <summary>The control that has the focus, or null.</summary>
@@ -83,15 +89,20 @@ public sealed class FocusNavigator : Behaviour
     protected override void Update()
     {
         View view = UIManager.IsInputEnabledIfAny && !UIManager.IsModalShown ? BackManager.TopView : null;
-        if (!view || (view is BasePage && IsClaimed()))
+        FocusClaim claim = view is BasePage ? ActiveClaim() : null;
+        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        bool control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+        bool handOver = claim != null && (Input.GetKeyDown(KeyCode.F6) || (control && Input.GetKeyDown(KeyCode.Tab)));
+        if (handOver) claim.Yielded = !claim.Yielded;
+        if (!view || claim is { Yielded: false })
         {
             Clear();
             return;
         }
         if (focused && (!IsFocusable(focused) || !focused.Transform.IsChildOf(view.Transform))) Clear();
 
-        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
-        if (Input.GetKeyDown(KeyCode.Tab)) Move(view, shift ? -1 : 1);
+        if (handOver) Move(view, shift ? -1 : 1);
+        else if (!control && Input.GetKeyDownOrRepeat(KeyCode.Tab)) Move(view, shift ? -1 : 1);
         if (focused is Slider slider) StepSlider(slider);
         else if (focused && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))) Press(focused);
         if (pressed && (Input.GetKeyUp(KeyCode.Return) || Input.GetKeyUp(KeyCode.Space))) Click();
@@ -102,19 +113,43 @@ public sealed class FocusNavigator : Behaviour
         List<Selectable> order = FocusOrder(view);
         if (order.Count == 0) return;
         int at = focused ? order.IndexOf(focused) : -1;
-        Selectable next = at < 0
-            ? (direction > 0 ? order[0] : order[^1])
-            : order[(at + direction + order.Count) % order.Count];
+        int to = at < 0 ? (direction > 0 ? 0 : order.Count - 1) : (at + direction + order.Count) % order.Count;
+        Selectable next = order[to];
+        bool wraps = at >= 0 && (direction > 0 ? to <= at : to >= at);
+        if (at >= 0 && ScrollOn(focused, next, wraps, direction)) return;
         ReleasePress();
         focused = next;
         ShowRing(next);
+        ScrollRect list = next.GetComponentInParent<ScrollRect>();
+        if (!list) return;
+        float margin = ListMargin(next.RectTransform, list);
+        list.ScrollIntoView(next.RectTransform, margin, margin);
     }
+
+    /// <summary>
+    /// When the focus would leave a scrolling list at its end (or wrap round inside it), scrolls the list on by about
+    /// one control instead, so that its next controls (made or loaded as they come into view) can take the focus;
+    /// false when the list is already at that end.
+    /// </summary>
+    private static bool ScrollOn(Selectable from, Selectable next, bool wraps, int direction)
+    {
+        ScrollRect list = from.GetComponentInParent<ScrollRect>();
+        if (!list || !list.Content || (!wraps && next.Transform.IsChildOf(list.Content.Transform))) return false;
+        float margin = ListMargin(from.RectTransform, list), ahead = margin + ControlSize(from.RectTransform, list);
+        return direction > 0 ? list.ScrollIntoView(from.RectTransform, margin, ahead) : list.ScrollIntoView(from.RectTransform, ahead, margin);
+    }
+
+    /// <summary>Room kept beside a focused list control: a quarter of its size, so that the next one peeks into view.</summary>
+    private static float ListMargin(RectTransform control, ScrollRect list) => ControlSize(control, list) / 4f;
+
+    private static float ControlSize(RectTransform control, ScrollRect list) =>
+        list.Vertical ? control.Rect.Height : control.Rect.Width;
 
     /// <summary>Right or up raises the value by one (whole numbers) or a tenth of the range; left or down lowers it.</summary>
     private static void StepSlider(Slider slider)
     {
-        int steps = (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.UpArrow) ? 1 : 0)
-                    - (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.DownArrow) ? 1 : 0);
+        int steps = (Input.GetKeyDownOrRepeat(KeyCode.RightArrow) || Input.GetKeyDownOrRepeat(KeyCode.UpArrow) ? 1 : 0)
+                    - (Input.GetKeyDownOrRepeat(KeyCode.LeftArrow) || Input.GetKeyDownOrRepeat(KeyCode.DownArrow) ? 1 : 0);
         if (steps == 0) return;
         float step = slider.WholeNumbers ? 1f : (slider.MaxValue - slider.MinValue) * SliderStep;
         slider.Value = Mathf.Clamp(slider.Value + steps * step, slider.MinValue, slider.MaxValue);
@@ -178,9 +213,10 @@ public sealed class FocusNavigator : Behaviour
         control && control.GameObject.ActiveInHierarchy && control.IsActiveAndEnabled && control.IsInteractable()
         && control is Button or Toggle or Slider;
 
-    private static bool IsClaimed()
+    /// <summary>The first claim whose condition holds, or null.</summary>
+    private static FocusClaim ActiveClaim()
     {
-        lock (Claims) return Claims.Any(claim => claim());
+        lock (Claims) return Claims.FirstOrDefault(claim => claim.Active);
     }
 
     private static PointerEventData PointerData() => new(EventSystem.Current)
