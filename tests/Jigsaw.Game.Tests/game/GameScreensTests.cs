@@ -21,17 +21,7 @@ public class GameScreensTests : IDisposable
     private int Saves => scene.Log.Lines.Count(l => l.Text == DataController.SavedLog);
 
     /// <summary>Plays <paramref name="level"/> as the newest level, configured at 3 × 3.</summary>
-    private static GamePage Play(int level, bool rotation = false)
-    {
-        Data.LevelNumber = level;
-        DataController.LevelConfigData.PuzzleSize = 3;
-        DataController.LevelConfigData.IsRotationEnabled = rotation;
-        LevelManager.StartLevelFromMain();
-        LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelConfigPage>() || LevelFlowScene.Playing, "the level");
-        if (LevelFlowScene.IsOpen<LevelConfigPage>()) LevelFlowScene.Click(BasePage.GetPage<LevelConfigPage>().buttonPlay);
-        LevelFlowScene.StepUntil(() => LevelFlowScene.Playing, "the board");
-        return BasePage.GetPage<GamePage>();
-    }
+    private static GamePage Play(int level, bool rotation = false) => LevelFlowScene.Play(level, rotation);
 
     private static void Win()
     {

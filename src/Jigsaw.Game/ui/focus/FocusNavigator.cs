@@ -78,10 +78,18 @@ public sealed class FocusNavigator : Behaviour
         view.RectTransform.GetWorldCorners(corners);
         float height = view.RectTransform.Rect.Height;
         float row = RowHeight * (height > 0f && corners[1].Y > corners[0].Y ? (corners[1].Y - corners[0].Y) / height : 1f);
+        // A scrolling list is one block of the order, placed by its view: controls scrolled under a header stay in
+        // the list. Inside it a control is placed by its entry, which its own appearing animation does not move.
         return controls
-            .Select(s => (control: s, centre: Centre(s.RectTransform)))
-            .OrderBy(c => -MathF.Round(c.centre.Y / row))
-            .ThenBy(c => c.centre.X)
+            .Select(s =>
+            {
+                ScrollRect list = ListOf(s);
+                return (control: s, block: Centre(list ? list.Viewport : s.RectTransform), place: Centre(PlaceOf(s, list)));
+            })
+            .OrderBy(c => -MathF.Round(c.block.Y / row))
+            .ThenBy(c => c.block.X)
+            .ThenBy(c => -MathF.Round(c.place.Y / row))
+            .ThenBy(c => c.place.X)
             .Select(c => c.control)
             .ToList();
     }
@@ -120,10 +128,31 @@ public sealed class FocusNavigator : Behaviour
         ReleasePress();
         focused = next;
         ShowRing(next);
-        ScrollRect list = next.GetComponentInParent<ScrollRect>();
+        ScrollRect list = ListOf(next);
         if (!list) return;
-        float margin = ListMargin(next.RectTransform, list);
-        list.ScrollIntoView(next.RectTransform, margin, margin);
+        RectTransform entry = ListEntry(next, list);
+        float margin = ListMargin(entry, list);
+        list.ScrollIntoView(entry, margin, margin);
+    }
+
+    /// <summary>The scrolling list (with its content set) that holds <paramref name="control"/>, or null.</summary>
+    private static ScrollRect ListOf(Selectable control)
+    {
+        ScrollRect list = control.GetComponentInParent<ScrollRect>();
+        return list && list.Content && control.Transform.IsChildOf(list.Content.Transform) ? list : null;
+    }
+
+    private static RectTransform PlaceOf(Selectable control, ScrollRect list) => list ? ListEntry(control, list) : control.RectTransform;
+
+    /// <summary>
+    /// The child of the list's content that holds <paramref name="control"/>: its place in the list, which an
+    /// appearing control's own animation (a bounce from nothing) does not change.
+    /// </summary>
+    private static RectTransform ListEntry(Selectable control, ScrollRect list)
+    {
+        Transform entry = control.Transform;
+        while (entry.Parent != list.Content.Transform) entry = entry.Parent;
+        return entry.GetComponent<RectTransform>();
     }
 
     /// <summary>
@@ -133,10 +162,11 @@ public sealed class FocusNavigator : Behaviour
     /// </summary>
     private static bool ScrollOn(Selectable from, Selectable next, bool wraps, int direction)
     {
-        ScrollRect list = from.GetComponentInParent<ScrollRect>();
-        if (!list || !list.Content || (!wraps && next.Transform.IsChildOf(list.Content.Transform))) return false;
-        float margin = ListMargin(from.RectTransform, list), ahead = margin + ControlSize(from.RectTransform, list);
-        return direction > 0 ? list.ScrollIntoView(from.RectTransform, margin, ahead) : list.ScrollIntoView(from.RectTransform, ahead, margin);
+        ScrollRect list = ListOf(from);
+        if (!list || (!wraps && next.Transform.IsChildOf(list.Content.Transform))) return false;
+        RectTransform entry = ListEntry(from, list);
+        float margin = ListMargin(entry, list), ahead = margin + ControlSize(entry, list);
+        return direction > 0 ? list.ScrollIntoView(entry, margin, ahead) : list.ScrollIntoView(entry, ahead, margin);
     }
 
     /// <summary>Room kept beside a focused list control: a quarter of its size, so that the next one peeks into view.</summary>
