@@ -3,7 +3,7 @@ using Xunit;
 namespace Jigsaw.Smoke.Tests;
 
 /// <summary>
-/// A first start played with the keyboard alone: the terms page accepted with Tab and Enter, level 1 solved by injected
+/// A first start played with the keyboard alone: the terms page accepted with Shift+Tab (past its two links) and Enter, level 1 solved by injected
 /// key taps (--keyplay), Continue on the level-complete page, level 2 set to 3×3 on its configuration page (Tab to the
 /// pieces slider, Left) and started with Enter, solved by key taps to its level-complete page.
 /// </summary>
@@ -17,7 +17,7 @@ public class KeyboardPlaySmokeTests
         var screens = Path.Combine(root, "screens");
         var run = JigsawApp.RunWindowScript(GameSmokeTests.Helpers +
             "long() { i=0; while [ ! -f \"$SCREENS/$1.png\" ] && [ $i -lt 900 ]; do sleep 0.1; i=$((i+1)); done; sleep 1; }\n" +
-            "w TermsAndPrivacyPage-1; xdotool key Tab; sleep 0.3; xdotool key Return\n" +
+            "w TermsAndPrivacyPage-1; xdotool key shift+Tab; sleep 0.3; xdotool key Return\n" +
             "w GamePage-1\n" +
             "long LevelCompletePage-1; xdotool key shift+Tab; sleep 0.3; xdotool key Return\n" +
             "w LevelConfigPage-1; for k in Tab Tab Left Left Left Tab Tab Return; do xdotool key $k; sleep 0.3; done\n" +
