@@ -24,6 +24,7 @@ public sealed class FocusNavigator : Behaviour
 
     private static readonly Color RingColor = new(0.17f, 0.58f, 0.55f);
     private static readonly List<FocusClaim> Claims = new();
+    private static readonly List<Func<RectTransform>> Overlays = new();
 
     private Selectable focused;
     private Selectable pressed;
@@ -32,6 +33,7 @@ public sealed class FocusNavigator : Behaviour
     static FocusNavigator() => EngineLoop.RegisterReset(() =>
     {
         lock (Claims) Claims.Clear();
+        lock (Overlays) Overlays.Clear();
     });
 
     /// <summary>Creates the navigator object, kept across scene changes.</summary>
@@ -58,6 +60,20 @@ public sealed class FocusNavigator : Behaviour
         return claim;
     }
 
+    /// <summary>
+    /// An overlay that is not a view (the exit question): while <paramref name="overlay"/> gives a rectangle, the focus
+    /// moves through its controls only, whatever view lies under it. Dispose the result to end it.
+    /// </summary>
+    public static IDisposable AddOverlay(Func<RectTransform> overlay)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        lock (Overlays) Overlays.Add(overlay);
+        return new UIManager.Release(() =>
+        {
+            lock (Overlays) Overlays.Remove(overlay);
+        });
+    }
+
     /// <summary>The control that has the focus, or null.</summary>
     public Selectable Focused => focused && IsFocusable(focused) ? focused : null;
 
@@ -65,9 +81,12 @@ public sealed class FocusNavigator : Behaviour
     private const float SliderStep = 0.1f;
 
     /// <summary>The buttons, toggles and sliders of <paramref name="view"/> that can take the focus, in reading order.</summary>
-    public static List<Selectable> FocusOrder(View view)
+    public static List<Selectable> FocusOrder(View view) => FocusOrder(view.RectTransform);
+
+    /// <summary>The buttons, toggles and sliders under <paramref name="scope"/> that can take the focus, in reading order.</summary>
+    public static List<Selectable> FocusOrder(RectTransform scope)
     {
-        var controls = view.GetComponentsInChildren<Selectable>().Where(IsFocusable).ToList();
+        var controls = scope.GetComponentsInChildren<Selectable>().Where(IsFocusable).ToList();
         var corners = new Vector3[4];
         Vector2 Centre(RectTransform rect)
         {
@@ -75,8 +94,8 @@ public sealed class FocusNavigator : Behaviour
             return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
         }
         // Rows are measured in canvas units: the world is scaled by the canvas.
-        view.RectTransform.GetWorldCorners(corners);
-        float height = view.RectTransform.Rect.Height;
+        scope.GetWorldCorners(corners);
+        float height = scope.Rect.Height;
         float row = RowHeight * (height > 0f && corners[1].Y > corners[0].Y ? (corners[1].Y - corners[0].Y) / height : 1f);
         // A scrolling list is one block of the order, placed by its view: controls scrolled under a header stay in
         // the list. Inside it a control is placed by its entry, which its own appearing animation does not move.
@@ -96,29 +115,32 @@ public sealed class FocusNavigator : Behaviour
 
     protected override void Update()
     {
-        View view = UIManager.IsInputEnabledIfAny && !UIManager.IsModalShown ? BackManager.TopView : null;
+        bool open = UIManager.IsInputEnabledIfAny && !UIManager.IsModalShown;
+        RectTransform overlay = open ? ActiveOverlay() : null;
+        View view = open && !overlay ? BackManager.TopView : null;
+        RectTransform scope = overlay ?? (view ? view.RectTransform : null);
         FocusClaim claim = view is BasePage ? ActiveClaim() : null;
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         bool control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
         bool handOver = claim != null && (Input.GetKeyDown(KeyCode.F6) || (control && Input.GetKeyDown(KeyCode.Tab)));
         if (handOver) claim.Yielded = !claim.Yielded;
-        if (!view || claim is { Yielded: false })
+        if (!scope || claim is { Yielded: false })
         {
             Clear();
             return;
         }
-        if (focused && (!IsFocusable(focused) || !focused.Transform.IsChildOf(view.Transform))) Clear();
+        if (focused && (!IsFocusable(focused) || !focused.Transform.IsChildOf(scope.Transform))) Clear();
 
-        if (handOver) Move(view, shift ? -1 : 1);
-        else if (!control && Input.GetKeyDownOrRepeat(KeyCode.Tab)) Move(view, shift ? -1 : 1);
+        if (handOver) Move(scope, shift ? -1 : 1);
+        else if (!control && Input.GetKeyDownOrRepeat(KeyCode.Tab)) Move(scope, shift ? -1 : 1);
         if (focused is Slider slider) StepSlider(slider);
         else if (focused && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))) Press(focused);
         if (pressed && (Input.GetKeyUp(KeyCode.Return) || Input.GetKeyUp(KeyCode.Space))) Click();
     }
 
-    private void Move(View view, int direction)
+    private void Move(RectTransform scope, int direction)
     {
-        List<Selectable> order = FocusOrder(view);
+        List<Selectable> order = FocusOrder(scope);
         if (order.Count == 0) return;
         int at = focused ? order.IndexOf(focused) : -1;
         int to = at < 0 ? (direction > 0 ? 0 : order.Count - 1) : (at + direction + order.Count) % order.Count;
@@ -242,6 +264,15 @@ public sealed class FocusNavigator : Behaviour
     private static bool IsFocusable(Selectable control) =>
         control && control.GameObject.ActiveInHierarchy && control.IsActiveAndEnabled && control.IsInteractable()
         && control is Button or Toggle or Slider;
+
+    /// <summary>The first overlay that shows, or null.</summary>
+    private static RectTransform ActiveOverlay()
+    {
+        lock (Overlays)
+            foreach (Func<RectTransform> overlay in Overlays)
+                if (overlay() is { } shown && shown) return shown;
+        return null;
+    }
 
     /// <summary>The first claim whose condition holds, or null.</summary>
     private static FocusClaim ActiveClaim()

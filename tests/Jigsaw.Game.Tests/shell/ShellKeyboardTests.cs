@@ -1,6 +1,7 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.Config;
+using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Shell;
 using Mirvane.UI;
 using Services.Ads;
@@ -9,10 +10,11 @@ using Xunit;
 namespace Jigsaw.Game.Tests.Shell;
 
 /// <summary>
-/// The first-run pages with the keyboard alone: the links of their texts are focus stops that open what a click on
-/// them opens, and the consent is given on the preferences page with Tab, Space and Enter.
+/// The shell with the keyboard alone: the links of the first-run texts are focus stops that open what a click on them
+/// opens, the consent is given on the preferences page with Tab, Space and Enter, and the exit question keeps the
+/// focus to its own buttons.
 /// </summary>
-public sealed class FirstRunKeyboardTests : IDisposable
+public sealed class ShellKeyboardTests : IDisposable
 {
     private readonly Action<string> previousOpener = Application.OpenUrlHandler;
     private readonly List<string> opened = new();
@@ -99,5 +101,37 @@ public sealed class FirstRunKeyboardTests : IDisposable
         Assert.Equal(!consent, UMAdsController.Consent);
         Assert.Equal(1, Prefs.GetInt(LaunchManager.PrivacyKey));
         Assert.Empty(opened);
+    }
+
+    [Fact]
+    public void The_exit_question_keeps_Tab_and_Enter_to_its_own_buttons_and_No_hides_it()
+    {
+        using var scene = new ShellScene(gdprApplies: false, _ =>
+        {
+            Prefs.SetInt(LaunchManager.PrivacyKey, 1);
+            DataController.Data.LevelNumber = 2;
+        });
+        Assert.True(ShellScene.WaitFor<MainPage>());
+        HeadlessHost.Step(20);
+        Tap(KeyCode.Tab);
+        Assert.True(Navigator.Focused.Transform.IsChildOf(BasePage.GetPage<MainPage>().Transform));
+
+        ExitPopup exit = ExitPopup.Instance;
+        Tap(KeyCode.Escape);
+        Assert.True(exit.Conteiner.ActiveSelf);
+        var seen = new List<Selectable>();
+        for (int i = 0; i < 3; i++)
+        {
+            Tap(KeyCode.Tab);
+            seen.Add(Navigator.Focused);
+        }
+        Assert.Equal([exit.NoBtn, exit.yesBtn, exit.NoBtn], seen);
+
+        Tap(KeyCode.Return);
+        Assert.False(exit.Conteiner.ActiveSelf);
+        Assert.False(Application.QuitRequested);
+        Assert.Equal(0, scene.LevelStarts);
+        Tap(KeyCode.Tab);
+        Assert.True(Navigator.Focused.Transform.IsChildOf(BasePage.GetPage<MainPage>().Transform));
     }
 }
