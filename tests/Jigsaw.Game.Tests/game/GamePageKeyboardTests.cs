@@ -126,4 +126,33 @@ public sealed class GamePageKeyboardTests : IDisposable
         Tap(KeyCode.Tab);
         Assert.True(LevelFlowScene.Board.FocusedPiece >= 0);
     }
+
+    [Fact]
+    public void An_overlay_over_the_board_such_as_an_ad_card_takes_the_keys_while_it_shows()
+    {
+        LevelFlowScene.Play(2);
+        PuzzleController board = LevelFlowScene.Board;
+        Tap(KeyCode.Tab);
+        int piece = board.FocusedPiece;
+        var canvas = UIObject.Create<Canvas>("Overlay");
+        canvas.SortingOrder = 500;
+        var close = UIObject.Create<Image>("Close", canvas.Transform);
+        close.RectTransform.SizeDelta = new Vector2(200f, 60f);
+        close.GameObject.AddComponent<Button>();
+        bool shown = true;
+        using IDisposable overlay = FocusNavigator.AddOverlay(() => shown ? canvas.RectTransform : null);
+
+        Tap(KeyCode.Tab);
+        Tap(KeyCode.Return);
+        Assert.False(Driver.HasKeyboard);
+        Assert.Equal("Close", FocusedName);
+        Assert.Equal(piece, board.FocusedPiece);
+        Assert.Contains(piece, board.movedPieces);
+
+        shown = false;
+        Tap(KeyCode.Tab);
+        Assert.True(Driver.HasKeyboard);
+        Assert.Null(navigator.Focused);
+        Assert.NotEqual(piece, board.FocusedPiece);
+    }
 }

@@ -22,8 +22,8 @@ public sealed class FocusClaim : IDisposable
     /// <summary>The page's controls have the focus instead of the claimant.</summary>
     public bool Yielded { get; set; }
 
-    /// <summary>The claimant reads the keys now: its condition holds and the page does not have the focus.</summary>
-    public bool HasKeys => !Yielded && Active;
+    /// <summary>The claimant reads the keys now: its condition holds, the page does not have the focus and no overlay shows.</summary>
+    public bool HasKeys => !Yielded && Active && !FocusNavigator.OverlayShown;
 
     public void Dispose() => release(this);
 }

@@ -265,6 +265,9 @@ public sealed class FocusNavigator : Behaviour
         control && control.GameObject.ActiveInHierarchy && control.IsActiveAndEnabled && control.IsInteractable()
         && control is Button or Toggle or Slider;
 
+    /// <summary>An overlay (the exit question, an ad card) shows and has the keys.</summary>
+    internal static bool OverlayShown => ActiveOverlay() != null;
+
     /// <summary>The first overlay that shows, or null.</summary>
     private static RectTransform ActiveOverlay()
     {
