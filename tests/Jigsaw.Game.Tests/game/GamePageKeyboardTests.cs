@@ -155,4 +155,26 @@ public sealed class GamePageKeyboardTests : IDisposable
         Assert.Null(navigator.Focused);
         Assert.NotEqual(piece, board.FocusedPiece);
     }
+
+    [Fact]
+    public void The_finished_picture_zooms_with_plus_and_minus_and_pans_with_the_arrows()
+    {
+        LevelFlowScene.Play(2);
+        LevelFlowScene.PlacePieces();
+        LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelCompletePage>(), "the level-complete page");
+        var scaler = BasePage.GetPage<LevelCompletePage>().scaler;
+
+        for (int i = 0; i < 4; i++) Tap(KeyCode.Equals);
+        Assert.Equal(MathF.Pow(1f + CustomInput.RectScaler.WheelZoomStep, 4), scaler.Scale, 3);
+        float x = scaler.target.LocalPosition.X;
+        Tap(KeyCode.RightArrow);
+        Assert.True(scaler.target.LocalPosition.X < x, "Right did not look further right");
+
+        for (int i = 0; i < 8; i++) Tap(KeyCode.Minus);
+        HeadlessHost.Step(5);
+        Assert.Equal(scaler.zoomMin, scaler.Scale, 3);
+        Tap(KeyCode.LeftArrow);
+        HeadlessHost.Step(5);
+        Assert.Equal(0f, scaler.target.LocalPosition.X, 2);
+    }
 }

@@ -63,6 +63,33 @@ public class GameScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_zoomed_finished_picture_stays_where_a_mouse_drag_leaves_it()
+    {
+        Play(2);
+        Win();
+        var page = BasePage.GetPage<LevelCompletePage>();
+        LevelFlowScene.StepUntil(() => UIManager.IsInputEnabled, "input");
+        var corners = new Vector3[4];
+        page.image.RectTransform.GetWorldCorners(corners);
+        Vector2 centre = Jigsaw.Engine.UI.RectTransformUtility.WorldToScreenPoint(UIManager.Camera, (corners[0] + corners[2]) * 0.5f);
+        HeadlessHost.Input.MousePosition = centre;
+        HeadlessHost.Input.Scroll(new Vector2(0f, 5f));
+        HeadlessHost.Step(2);
+        Assert.True(page.scaler.Scale > 1.4f, "scale after the wheel: " + page.scaler.Scale);
+
+        HeadlessHost.Input.PressMouse(0);
+        for (int i = 1; i <= 12; i++)
+        {
+            HeadlessHost.Input.MousePosition = centre - new Vector2(15f * i, 0f);
+            HeadlessHost.Step();
+        }
+        HeadlessHost.Input.ReleaseMouse(0);
+        HeadlessHost.Step(90);
+
+        Assert.True(page.scaler.target.LocalPosition.X < -20f, "the picture went back to " + page.scaler.target.LocalPosition.X);
+    }
+
+    [Fact]
     public void The_finished_picture_zooms_under_the_wheel_and_opens_whole_at_the_next_win()
     {
         Play(2);
