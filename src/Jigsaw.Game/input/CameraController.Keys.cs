@@ -39,8 +39,7 @@ public partial class CameraController
     /// <summary>+ (or =) zooms in and − zooms out by one wheel notch about the view centre, again while held.</summary>
     private void ZoomWithKeys()
     {
-        int notches = (Input.GetKeyDownOrRepeat(KeyCode.Plus) || Input.GetKeyDownOrRepeat(KeyCode.Equals) ? 1 : 0)
-                      - (Input.GetKeyDownOrRepeat(KeyCode.Minus) ? 1 : 0);
+        int notches = KeyAxes.ZoomNotches();
         if (notches == 0) return;
         var centre = new Vector3(controlledCamera.PixelWidth / 2f, controlledCamera.PixelHeight / 2f, 0f);
         ZoomAbout(controlledCamera.OrthographicSize * MathF.Pow(1f - wheelZoomStep, notches * zoomSpeed), centre);

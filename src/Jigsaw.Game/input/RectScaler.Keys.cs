@@ -15,16 +15,13 @@ public partial class RectScaler
     private void KeyZoomAndPan()
     {
         if (IsPinch || IsDrag || !KeysReachThis()) return;
-        int notches = (Input.GetKeyDownOrRepeat(KeyCode.Plus) || Input.GetKeyDownOrRepeat(KeyCode.Equals) ? 1 : 0)
-                      - (Input.GetKeyDownOrRepeat(KeyCode.Minus) ? 1 : 0);
+        int notches = KeyAxes.ZoomNotches();
         if (notches != 0)
         {
             float wanted = Math.Clamp(scale * MathF.Pow(1f + WheelZoomStep, notches), zoomMin, zoomMax);
             if (wanted != scale) SetScaleFrom(wanted, rootContainer ? rootContainer.Rect.Center : Vector2.Zero);
         }
-        var arrows = new Vector2(
-            (Input.GetKeyDownOrRepeat(KeyCode.RightArrow) ? 1f : 0f) - (Input.GetKeyDownOrRepeat(KeyCode.LeftArrow) ? 1f : 0f),
-            (Input.GetKeyDownOrRepeat(KeyCode.UpArrow) ? 1f : 0f) - (Input.GetKeyDownOrRepeat(KeyCode.DownArrow) ? 1f : 0f));
+        Vector2 arrows = KeyAxes.Arrows();
         if (arrows == Vector2.Zero || !rootContainer) return;
         // Looking further right moves the picture left.
         Vector2 size = rootContainer.Rect.Size;

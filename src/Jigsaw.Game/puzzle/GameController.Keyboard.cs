@@ -46,9 +46,7 @@ public partial class GameController
         bool tab = !control && Input.GetKeyDownOrRepeat(KeyCode.Tab);
         if (tab) puzzle.FocusNext(shift ? -1 : 1);
 
-        var arrows = new Vector2(
-            (Input.GetKeyDownOrRepeat(KeyCode.RightArrow) ? 1f : 0f) - (Input.GetKeyDownOrRepeat(KeyCode.LeftArrow) ? 1f : 0f),
-            (Input.GetKeyDownOrRepeat(KeyCode.UpArrow) ? 1f : 0f) - (Input.GetKeyDownOrRepeat(KeyCode.DownArrow) ? 1f : 0f));
+        Vector2 arrows = KeyAxes.Arrows();
         bool moved = arrows != Vector2.Zero && puzzle.MoveFocused(arrows * (shift ? LargeKeyStep : KeyStep));
         if (arrows != Vector2.Zero && !moved && cameraScript)
             cameraScript.PanByView(arrows * (shift ? CameraController.LargeKeyPanShare : CameraController.KeyPanShare));

@@ -62,8 +62,8 @@ public class GameScreensTests : IDisposable
         Assert.Equal(paused, LevelStats.Seconds(2));
     }
 
-    [Fact]
-    public void The_zoomed_finished_picture_stays_where_a_mouse_drag_leaves_it()
+    /// <summary>Wins level 2; the level-complete page once input is on, with the pointer at its picture's centre (returned too).</summary>
+    private static (LevelCompletePage page, Vector2 centre) FinishedPicture()
     {
         Play(2);
         Win();
@@ -73,6 +73,13 @@ public class GameScreensTests : IDisposable
         page.image.RectTransform.GetWorldCorners(corners);
         Vector2 centre = Jigsaw.Engine.UI.RectTransformUtility.WorldToScreenPoint(UIManager.Camera, (corners[0] + corners[2]) * 0.5f);
         HeadlessHost.Input.MousePosition = centre;
+        return (page, centre);
+    }
+
+    [Fact]
+    public void The_zoomed_finished_picture_stays_where_a_mouse_drag_leaves_it()
+    {
+        var (page, centre) = FinishedPicture();
         HeadlessHost.Input.Scroll(new Vector2(0f, 5f));
         HeadlessHost.Step(2);
         Assert.True(page.scaler.Scale > 1.4f, "scale after the wheel: " + page.scaler.Scale);
@@ -92,13 +99,7 @@ public class GameScreensTests : IDisposable
     [Fact]
     public void The_finished_picture_zooms_under_the_wheel_and_opens_whole_at_the_next_win()
     {
-        Play(2);
-        Win();
-        var page = BasePage.GetPage<LevelCompletePage>();
-        LevelFlowScene.StepUntil(() => UIManager.IsInputEnabled, "input");
-        var corners = new Vector3[4];
-        page.image.RectTransform.GetWorldCorners(corners);
-        HeadlessHost.Input.MousePosition = Jigsaw.Engine.UI.RectTransformUtility.WorldToScreenPoint(UIManager.Camera, (corners[0] + corners[2]) * 0.5f);
+        var (page, _) = FinishedPicture();
         for (int i = 0; i < 5; i++)
         {
             HeadlessHost.Input.Scroll(new Vector2(0f, 1f));
