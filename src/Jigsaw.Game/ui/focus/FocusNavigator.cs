@@ -12,7 +12,7 @@ namespace Mirvane.UI;
 /// back; popups and message boxes keep them. A control in a scrolling list is scrolled into view when it takes the
 /// focus, and Tab at the list's last control (Shift+Tab at its first) scrolls the list on before it leaves it.
 /// </summary>
-public sealed class FocusNavigator : Behaviour
+public sealed partial class FocusNavigator : Behaviour
 {
     public const string ObjectName = "FocusNavigator";
 
@@ -150,52 +150,8 @@ public sealed class FocusNavigator : Behaviour
         ReleasePress();
         focused = next;
         ShowRing(next);
-        ScrollRect list = ListOf(next);
-        if (!list) return;
-        RectTransform entry = ListEntry(next, list);
-        float margin = ListMargin(entry, list);
-        list.ScrollIntoView(entry, margin, margin);
+        ScrollIntoList(next);
     }
-
-    /// <summary>The scrolling list (with its content set) that holds <paramref name="control"/>, or null.</summary>
-    private static ScrollRect ListOf(Selectable control)
-    {
-        ScrollRect list = control.GetComponentInParent<ScrollRect>();
-        return list && list.Content && control.Transform.IsChildOf(list.Content.Transform) ? list : null;
-    }
-
-    private static RectTransform PlaceOf(Selectable control, ScrollRect list) => list ? ListEntry(control, list) : control.RectTransform;
-
-    /// <summary>
-    /// The child of the list's content that holds <paramref name="control"/>: its place in the list, which an
-    /// appearing control's own animation (a bounce from nothing) does not change.
-    /// </summary>
-    private static RectTransform ListEntry(Selectable control, ScrollRect list)
-    {
-        Transform entry = control.Transform;
-        while (entry.Parent != list.Content.Transform) entry = entry.Parent;
-        return entry.GetComponent<RectTransform>();
-    }
-
-    /// <summary>
-    /// When the focus would leave a scrolling list at its end (or wrap round inside it), scrolls the list on by about
-    /// one control instead, so that its next controls (made or loaded as they come into view) can take the focus;
-    /// false when the list is already at that end.
-    /// </summary>
-    private static bool ScrollOn(Selectable from, Selectable next, bool wraps, int direction)
-    {
-        ScrollRect list = ListOf(from);
-        if (!list || (!wraps && next.Transform.IsChildOf(list.Content.Transform))) return false;
-        RectTransform entry = ListEntry(from, list);
-        float margin = ListMargin(entry, list), ahead = margin + ControlSize(entry, list);
-        return direction > 0 ? list.ScrollIntoView(entry, margin, ahead) : list.ScrollIntoView(entry, ahead, margin);
-    }
-
-    /// <summary>Room kept beside a focused list control: a quarter of its size, so that the next one peeks into view.</summary>
-    private static float ListMargin(RectTransform control, ScrollRect list) => ControlSize(control, list) / 4f;
-
-    private static float ControlSize(RectTransform control, ScrollRect list) =>
-        list.Vertical ? control.Rect.Height : control.Rect.Width;
 
     /// <summary>Right or up raises the value by one (whole numbers) or a tenth of the range; left or down lowers it.</summary>
     private static void StepSlider(Slider slider)
