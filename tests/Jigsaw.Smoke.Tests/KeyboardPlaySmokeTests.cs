@@ -30,4 +30,23 @@ public class KeyboardPlaySmokeTests
         Assert.Contains("[Keyplay] level 2 solved: 9 pieces", run.Output);
         PngCheck.Load(Path.Combine(screens, "LevelCompletePage-2.png")).AssertNotFlat(64);
     }
+
+    /// <summary>On the board F6 hands the keyboard to the game page's buttons: the first is pause, and Enter opens it.</summary>
+    [Fact]
+    public void F6OnTheBoardReachesThePageButtonsAndEnterPressesPause()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "jigsaw-keys-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(root, "data");
+        var screens = Path.Combine(root, "screens");
+        var run = JigsawApp.RunWindowScript(GameSmokeTests.Helpers +
+            "w TermsAndPrivacyPage-1; xdotool key shift+Tab; sleep 0.3; xdotool key Return\n" +
+            "w GamePage-1; sleep 1; xdotool key Tab; sleep 0.3; xdotool key F6; sleep 0.3; xdotool key Return\n" +
+            "w PausePopup-1; kill $app; wait $app\n",
+            new Dictionary<string, string> { ["SCREENS"] = screens }, TimeSpan.FromSeconds(120),
+            "--data-dir", data, "--screens", screens);
+
+        Assert.DoesNotContain("[exception]", run.Error);
+        Assert.True(File.Exists(Path.Combine(screens, "PausePopup-1.png")), run.ToString());
+        PngCheck.Load(Path.Combine(screens, "PausePopup-1.png")).AssertNotFlat(16);
+    }
 }
