@@ -231,7 +231,7 @@ public static class PageTemplates
         look._noBonusesObject = video.GameObject;
         var marker = UIObject.Create<Image>("Ad marker", video.Transform);
         Place(marker.RectTransform, 0f, 0f, 38f, 38f);
-        marker.Color = Color.Clear;
+        marker.FillCenter = false;
         marker.CornerRadius = 19f;
         marker.BorderWidth = 4f;
         marker.BorderColor = Warm;

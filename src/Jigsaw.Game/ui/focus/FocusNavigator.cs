@@ -191,7 +191,8 @@ public sealed partial class FocusNavigator : Behaviour
             ring = UIObject.Create<Image>("FocusRing");
             ring.GameObject.HideFlags = HideFlags.DontSave;
             ring.RaycastTarget = false;
-            ring.Color = Color.Clear;
+            // A transparent image is not drawn at all, border included: the ring is an opaque image without a fill.
+            ring.FillCenter = false;
             ring.BorderColor = RingColor;
             ring.BorderWidth = 3f;
             ring.CornerRadius = 14f;

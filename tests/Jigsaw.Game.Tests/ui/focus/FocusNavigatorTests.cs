@@ -163,6 +163,11 @@ public sealed class FocusNavigatorTests : IDisposable
         Assert.True(ring.GameObject.ActiveInHierarchy);
         Assert.NotEqual(Color.Clear, ring.BorderColor);
         Assert.False(ring.RaycastTarget);
+        // Drawn, and as a ring in its border colour: nothing covers the control.
+        HeadlessHost.Step();
+        var drawn = Graphics.LastDrawList.Commands.Where(c => c.Kind == DrawCommandKind.Quad && c.Source == ring).ToList();
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, q => Assert.Equal(ring.BorderColor, q.Tint));
         Assert.DoesNotContain(Control("top-left").GetComponentsInChildren<Image>(), i => i.GameObject.Name == "FocusRing");
     }
 
