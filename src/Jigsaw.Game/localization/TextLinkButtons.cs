@@ -60,7 +60,8 @@ public sealed class TextLinkButtons : Behaviour
         for (int i = link.FirstCharacterIndex; i < end; i++)
         {
             CharacterInfo c = layout.Characters[i];
-            bool shown = c.PageNumber == layout.DisplayedPage && c.LineNumber >= 0 && c.LineNumber < layout.Lines.Count && layout.Lines[c.LineNumber].IsShown;
+            bool shown = c.PageNumber == layout.DisplayedPage && c.LineNumber >= 0 && c.LineNumber < layout.Lines.Count
+                         && layout.Lines[c.LineNumber].IsShown;
             if (!shown || (found && c.LineNumber != first.LineNumber)) break;
             if (!found) first = c;
             last = c;

@@ -42,7 +42,8 @@ public sealed class ExitPopup : Behaviour
         yesBtn?.OnClick.AddListener(Application.Quit);
         NoBtn?.OnClick.AddListener(Hide);
         // While the question shows, Tab and Enter reach its two buttons and nothing of the page under it.
-        focusOverlay = FocusNavigator.AddOverlay(() => enable && Conteiner && Conteiner.ActiveInHierarchy ? Conteiner.GetComponent<RectTransform>() : null);
+        focusOverlay = FocusNavigator.AddOverlay(() =>
+            enable && Conteiner && Conteiner.ActiveInHierarchy ? Conteiner.GetComponent<RectTransform>() : null);
     }
 
     protected override void OnDestroy() => focusOverlay?.Dispose();
