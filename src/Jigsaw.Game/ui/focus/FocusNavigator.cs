@@ -9,8 +9,9 @@ namespace Mirvane.UI;
 /// reading order), a ring shows it, Enter or Space presses the focused control as a click does (down on the key's
 /// press, up and click on its release), and the arrows step a focused slider. While a claim holds, the page layer
 /// leaves these keys to their claimant (the board) until F6 or Ctrl+Tab hands the focus to the page's controls, and
-/// back; popups and message boxes keep them. A control in a scrolling list is scrolled into view when it takes the
-/// focus, and Tab at the list's last control (Shift+Tab at its first) scrolls the list on before it leaves it.
+/// back; popups and message boxes keep them. An overlay that is not a view keeps the focus to its own controls while
+/// it shows. A control in a scrolling list is scrolled into view when it takes the focus, and Tab at the list's last
+/// control (Shift+Tab at its first) scrolls the list on before it leaves it.
 /// </summary>
 public sealed partial class FocusNavigator : Behaviour
 {
@@ -61,7 +62,7 @@ public sealed partial class FocusNavigator : Behaviour
     }
 
     /// <summary>
-    /// An overlay that is not a view (the exit question): while <paramref name="overlay"/> gives a rectangle, the focus
+    /// An overlay that is not a view (the exit question, an ad card): while <paramref name="overlay"/> gives a rectangle, the focus
     /// moves through its controls only, whatever view lies under it. Dispose the result to end it.
     /// </summary>
     public static IDisposable AddOverlay(Func<RectTransform> overlay)
