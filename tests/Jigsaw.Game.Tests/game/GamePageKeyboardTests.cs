@@ -104,6 +104,12 @@ public sealed class GamePageKeyboardTests : IDisposable
         Tap(KeyCode.Return);
         Assert.Equal(!grid, DataController.LevelConfigData.IsGridShowed);
         Assert.False(Driver.HasKeyboard);
+
+        // Back to the board, and Shift+F6 comes to the page at its last button.
+        HandOver(false);
+        Assert.True(Driver.HasKeyboard);
+        Tap(KeyCode.F6, KeyCode.LeftShift);
+        Assert.Same(FocusNavigator.FocusOrder(page)[^1], navigator.Focused);
     }
 
     [Fact]
