@@ -165,7 +165,7 @@ public sealed class FocusNavigatorTests : IDisposable
         Assert.False(ring.RaycastTarget);
         // Drawn, and as a ring in its border colour: nothing covers the control.
         HeadlessHost.Step();
-        var drawn = Graphics.LastDrawList.Commands.Where(c => c.Kind == DrawCommandKind.Quad && c.Source == ring).ToList();
+        var drawn = Graphics.LastDrawList.Commands.Where(c => c.Kind == DrawCommandKind.Quad && ReferenceEquals(c.Source, ring)).ToList();
         Assert.NotEmpty(drawn);
         Assert.All(drawn, q => Assert.Equal(ring.BorderColor, q.Tint));
         Assert.DoesNotContain(Control("top-left").GetComponentsInChildren<Image>(), i => i.GameObject.Name == "FocusRing");
