@@ -143,11 +143,14 @@ public static class PageTemplates
         var frame = UIObject.Create("Picture", fitted.Transform);
         frame.GameObject.AddComponent<AspectRatioFitter>();
         page.rectFitter = frame.GameObject.AddComponent<RectFitter>();
-        page.image = UIObject.Create<Image>("Image", frame.Transform);
+        // The fitter places its own rectangle at every layout, so the scaler zooms and pans a child of it.
+        var zoomed = UIObject.Create("Zoomed", frame.Transform);
+        zoomed.Stretch();
+        page.image = UIObject.Create<Image>("Image", zoomed.Transform);
         page.image.RectTransform.Stretch();
         page.image.CornerRadius = 12f;
         page.image.RaycastTarget = false;
-        page.scaler = RectScaler.AddTo(fitted, frame);
+        page.scaler = RectScaler.AddTo(fitted, zoomed);
 
         page.buttonMoreGames = TextButton(root, "More games", Keys.crosspromo_label_moreGames, Card, BottomCentre, -170f, 70f, 280f, 68f);
         page.buttonContinue = TextButton(root, "Continue", Keys.button_nextLevel, Accent, BottomCentre, 170f, 70f, 300f, 68f);
@@ -228,7 +231,7 @@ public static class PageTemplates
         look._noBonusesObject = video.GameObject;
         var marker = UIObject.Create<Image>("Ad marker", video.Transform);
         Place(marker.RectTransform, 0f, 0f, 38f, 38f);
-        marker.Color = Color.Clear;
+        marker.FillCenter = false;
         marker.CornerRadius = 19f;
         marker.BorderWidth = 4f;
         marker.BorderColor = Warm;

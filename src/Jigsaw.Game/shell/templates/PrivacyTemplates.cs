@@ -73,5 +73,6 @@ internal static class PrivacyTemplates
         text.RaycastTarget = true;
         text.GameObject.AddComponent<KeyText>().key = key;
         text.GameObject.AddComponent<TextClickHandler>();
+        text.GameObject.AddComponent<TextLinkButtons>();
     }
 }
