@@ -4,21 +4,27 @@ using Xunit;
 
 namespace Jigsaw.Game.Tests.Puzzle;
 
-/// <summary>A banner strip along the bottom of the window is outside the board's view.</summary>
+/// <summary>Strips along the top (the page's bar) and bottom (a banner) of the window are outside the board's view.</summary>
 public sealed class BoardInsetsTests
 {
     private const float Strip = 120f;
 
-    [Fact]
-    public void ABoardFramedWithAStripShownLiesWhollyAboveIt()
+    [Theory]
+    [InlineData(0f, Strip)]
+    [InlineData(64f, 0f)]
+    [InlineData(64f, Strip)]
+    public void ABoardFramedWithStripsShownLiesWhollyBetweenThem(float top, float bottom)
     {
         using var table = new PlayTable(5);
-        BoardInsets.SetBottom(() => Strip);
+        BoardInsets.SetTop(() => top);
+        BoardInsets.SetBottom(() => bottom);
         table.Generate(5);
 
-        AssertPixelRect(table, Strip);
-        AssertBoardBetween(table, Strip, Screen.Height);
-        Assert.Equal(table.Camera.ScreenToWorldPoint(new Vector3(0f, Strip, 0f)).Y, table.Driver.ViewRect().YMin, 3);
+        AssertPixelRect(table, bottom, top);
+        AssertBoardBetween(table, bottom, Screen.Height - top);
+        Rect view = table.Driver.ViewRect();
+        Assert.Equal(table.Camera.ScreenToWorldPoint(new Vector3(0f, bottom, 0f)).Y, view.YMin, 3);
+        Assert.Equal(table.Camera.ScreenToWorldPoint(new Vector3(0f, Screen.Height - top, 0f)).Y, view.YMax, 3);
         Assert.Equal(0, table.Driver.OutOfViewCount);
     }
 
@@ -58,20 +64,24 @@ public sealed class BoardInsetsTests
         Assert.True(ScreenY(table, piece.renderer.Bounds.Center) > Strip);
     }
 
-    [Fact]
-    public void TheStripTakesAtMostHalfTheWindow()
+    [Theory]
+    [InlineData(0f, 2000f)]
+    [InlineData(2000f, 0f)]
+    [InlineData(300f, 300f)]
+    public void TheStripsTakeAtMostHalfTheWindow(float top, float bottom)
     {
         using var table = new PlayTable(3);
-        BoardInsets.SetBottom(() => Screen.Height * 2f);
+        BoardInsets.SetTop(() => top);
+        BoardInsets.SetBottom(() => bottom);
 
-        Assert.Equal(Screen.Height * BoardInsets.MostOfHeight, BoardInsets.Bottom);
-        Assert.Equal(Screen.Height * BoardInsets.MostOfHeight, table.Camera.PixelRect.Height, 3);
+        Assert.Equal(Screen.Height * BoardInsets.MostOfHeight, BoardInsets.Top + BoardInsets.Bottom, 3);
+        Assert.Equal(Screen.Height * (1f - BoardInsets.MostOfHeight), table.Camera.PixelRect.Height, 3);
     }
 
-    private static void AssertPixelRect(PlayTable table, float bottom)
+    private static void AssertPixelRect(PlayTable table, float bottom, float top = 0f)
     {
         Rect r = table.Camera.PixelRect;
-        Assert.Equal((0f, bottom, Screen.Width, Screen.Height - bottom), (r.X, MathF.Round(r.Y, 3), r.Width, MathF.Round(r.Height, 3)));
+        Assert.Equal((0f, bottom, Screen.Width, Screen.Height - bottom - top), (r.X, MathF.Round(r.Y, 3), r.Width, MathF.Round(r.Height, 3)));
     }
 
     private static void AssertBoardBetween(PlayTable table, float low, float high)

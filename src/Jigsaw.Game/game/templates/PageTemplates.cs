@@ -12,7 +12,9 @@ namespace Jigsaw.Game.GameFlow;
 /// <summary>The templates of the level pages, built by code at the paths of the page table.</summary>
 public static class PageTemplates
 {
-    private const float BarHeight = 56f;
+    /// <summary>The game page's bar: its height and its distance from the window's top, in reference pixels.</summary>
+    internal const float BarHeight = 56f;
+    internal const float BarMargin = 8f;
     private const float BarButton = 44f;
 
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.BeforeSceneLoad)]
@@ -75,7 +77,7 @@ public static class PageTemplates
         var bar = UIObject.Create<Image>("Bar", root.Transform);
         bar.RectTransform.StretchTop(BarHeight);
         bar.RectTransform.SizeDelta = new Vector2(-32f, BarHeight);
-        bar.RectTransform.AnchoredPosition = new Vector2(0f, -8f);
+        bar.RectTransform.AnchoredPosition = new Vector2(0f, -BarMargin);
         bar.Color = new Color(1f, 1f, 1f, 0.94f);
         bar.CornerRadius = 20f;
         bar.ShadowColor = Shadow;
