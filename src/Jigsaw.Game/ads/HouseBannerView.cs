@@ -58,8 +58,23 @@ public sealed class HouseBannerView : Behaviour
     public void SetShown(bool shown)
     {
         if (shown == IsShown) return;
+        if (shown) DrawUnderPages();
         GameObject.SetActive(shown);
         BoardInsets.SetBottom(shown ? () => this ? PixelHeight : 0f : null);
+    }
+
+    /// <summary>
+    /// Overlay canvases draw above every camera's, so the strip draws through the UI camera, like the page layers,
+    /// to lie under pages and popups in sorting order.
+    /// </summary>
+    private void DrawUnderPages()
+    {
+        var canvas = GetComponent<Canvas>();
+        var camera = Mirvane.UI.UIManager.Camera;
+        if (!camera || canvas.WorldCamera == camera) return;
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.PlaneDistance = 10f;
     }
 
     protected override void OnDestroy()
