@@ -168,8 +168,6 @@ public static class PageTemplates
         return root.GameObject;
     }
 
-    private static Button TopLeftBack(RectTransform root) => TextButton(root, "Back", Keys.button_back, Card, TopLeft, 40f + 75f, -40f - 28f, 150f, 56f);
-
     /// <summary>A picture fitted at its own aspect inside <paramref name="frame"/>, <paramref name="margin"/> from its edges.</summary>
     private static ImageFitter FittedPicture(Image frame, string name, float margin)
     {
