@@ -206,25 +206,33 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         Rlgl.Vertex2f(p.X, height - p.Y);
     }
 
-    /// <summary>The GPU copy of a texture, created or refreshed when the CPU pixels changed.</summary>
+    /// <summary>
+    /// The GPU copy of a texture, created or refreshed when the CPU pixels changed. A trilinear texture gets its
+    /// mipmap chain built on the CPU and uploaded with it: the software driver's own mipmap generation took about
+    /// 3 ms a piece texture, half a second for the first frame of a 12×12 board.
+    /// </summary>
     private GpuTexture Upload(EngineTexture texture)
     {
         var gpu = texture.NativeHandle as GpuTexture;
-        if (gpu != null && (gpu.Texture.Width != texture.Width || gpu.Texture.Height != texture.Height))
+        bool trilinear = texture.FilterMode == FilterMode.Trilinear;
+        if (gpu != null && (gpu.Texture.Width != texture.Width || gpu.Texture.Height != texture.Height
+                            || (trilinear && gpu.Version != texture.Version && texture.IsReadable)))
         {
             gpu.Unload();
             gpu = null;
         }
         if (gpu == null)
         {
-            fixed (byte* data = texture.RawPixels)
+            var pixels = texture.RawPixels;
+            var chain = trilinear ? MipChain.Build(pixels, texture.Width, texture.Height) : null;
+            fixed (byte* data = chain ?? pixels)
             {
                 var image = new Image
                 {
                     Data = data,
                     Width = texture.Width,
                     Height = texture.Height,
-                    Mipmaps = 1,
+                    Mipmaps = trilinear ? MipChain.LevelCount(texture.Width, texture.Height) : 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 gpu = new GpuTexture
@@ -235,19 +243,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             }
             uploaded.Add(gpu);
             texture.NativeHandle = gpu;
-            if (texture.FilterMode == FilterMode.Trilinear) Rl.GenTextureMipmaps(ref gpu.Texture);
             texture.Uploaded();
         }
         else if (gpu.Version != texture.Version && texture.IsReadable)
         {
             fixed (byte* data = texture.RawPixels) Rl.UpdateTexture(gpu.Texture, data);
             gpu.Version = texture.Version;
-            // New pixels make the smaller levels stale: they are built again (and the filter re-applied to them).
-            if (texture.FilterMode == FilterMode.Trilinear)
-            {
-                Rl.GenTextureMipmaps(ref gpu.Texture);
-                gpu.Filter = (FilterMode)(-1);
-            }
             texture.Uploaded();
         }
         if (gpu.Filter != texture.FilterMode)

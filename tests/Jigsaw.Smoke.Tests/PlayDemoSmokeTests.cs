@@ -50,6 +50,33 @@ public class PlayDemoSmokeTests
         Assert.Contains("Level 1 starts: 3×3 pieces.", third.Output);
     }
 
+    [Fact]
+    public void LevelsInARowEachGetAFreshBoardAndTheirOwnTimings()
+    {
+        var run = JigsawApp.RunHeadless("--demo", "play", "--size", "3", "--autoplay", "--levels", "3", "--headless", "--frames", "20000", "--timings");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string[] order = ["Level 1 starts: 3×3 pieces.", "Level 1 won", "Level 2 starts: 3×3 pieces.", "Level 2 won", "Level 3 starts: 3×3 pieces.", "Level 3 won"];
+        int at = 0;
+        foreach (string line in order)
+        {
+            at = run.Output.IndexOf(line, at, StringComparison.Ordinal);
+            Assert.True(at >= 0, "missing '" + line + "' in order in\n" + run.Output);
+        }
+        Assert.Equal(3, System.Text.RegularExpressions.Regex.Matches(run.Output, "Autoplay: solved: ").Count);
+        Assert.Equal(3, System.Text.RegularExpressions.Regex.Matches(run.Output, @"level ready to play: [\d.]+ ms").Count);
+        // Each level's own built-in picture is decoded for it.
+        foreach (int level in new[] { 1, 2, 3 }) Assert.Contains($"decode level_{level} 1024x1024: ", run.Output);
+    }
+
+    [Fact]
+    public void LevelsNeedTheAutoplay()
+    {
+        var run = JigsawApp.RunHeadless("--demo", "play", "--levels", "2", "--headless", "--frames", "5");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--levels need --autoplay", run.Error + run.Output);
+    }
+
     [Theory]
     [InlineData("30", "1000", "Autoplay: not solved within 30 frames: 30 frames")]
     [InlineData("5000", "40", "Autoplay: stopped before the board was solved: ")]
