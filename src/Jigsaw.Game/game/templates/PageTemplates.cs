@@ -159,12 +159,17 @@ public static class PageTemplates
     private static GameObject BuildAllCompletePage()
     {
         var (root, page) = ViewRoot<AllCompletePage>("AllCompletePage", Background);
-        var card = Panel(root, "Card", Card, 0f, 0f, 680f, 400f);
+        var card = Panel(root, "Card", Card, 0f, 0f, 680f, 440f);
         page.animator = card.GameObject.AddComponent<ScaleAnimator>();
+        var mark = UIObject.Create<Image>("Mark", card.Transform);
+        Place(mark.RectTransform, 0f, 125f, 110f, 110f);
+        mark.Sprite = LogoTemplate.Mark;
+        mark.PreserveAspect = true;
+        mark.RaycastTarget = false;
         var text = Label(card, Keys.text_allLevelsComplete, 30, Ink, FontStyle.Bold);
-        Place(text.RectTransform, 0f, 70f, 600f, 150f);
-        page.buttonMoreGames = TextButton(card, "More games", Keys.crosspromo_label_moreGames, Background, -150f, -110f, 260f, 68f);
-        page.buttonContinue = TextButton(card, "Continue", Keys.button_continue, Accent, 150f, -110f, 260f, 68f);
+        Place(text.RectTransform, 0f, 5f, 600f, 110f);
+        page.buttonMoreGames = TextButton(card, "More games", Keys.crosspromo_label_moreGames, Background, -150f, -135f, 260f, 68f);
+        page.buttonContinue = TextButton(card, "Continue", Keys.button_continue, Accent, 150f, -135f, 260f, 68f);
         return root.GameObject;
     }
 
