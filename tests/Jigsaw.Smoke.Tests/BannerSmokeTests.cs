@@ -18,9 +18,7 @@ public class BannerSmokeTests
     {
         var data = Path.Combine(Path.GetTempPath(), "jigsaw-banner-" + Guid.NewGuid().ToString("N"));
         var screens = Path.Combine(data, "screens");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"),
-            $"{{\"Ints\": {{\"WindowX\": 0, \"WindowY\": 0, \"WindowWidth\": {width}, \"WindowHeight\": {height}}}}}");
+        JigsawApp.DataFolderWithWindow(data, width, height);
         double scale = Math.Sqrt(width / 1280.0 * height / 800.0);
         (int x, int y) accept = ((int)Math.Round(width / 2.0), (int)Math.Round(height / 2.0 + 220 * scale));
 

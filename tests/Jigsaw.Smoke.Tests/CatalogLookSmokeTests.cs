@@ -15,9 +15,7 @@ public class CatalogLookSmokeTests
         var root = Path.Combine(Path.GetTempPath(), "jigsaw-catalog-look-" + Guid.NewGuid().ToString("N"));
         var data = Path.Combine(root, "data");
         var screens = Path.Combine(root, "screens");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"),
-            $"{{\"Ints\": {{\"WindowX\": 0, \"WindowY\": 0, \"WindowWidth\": {width}, \"WindowHeight\": {height}}}}}");
+        JigsawApp.DataFolderWithWindow(data, width, height);
         var content = GameSmokeTests.ContentWithoutShortcut(root);
         double s = Math.Sqrt(width / 1280.0 * height / 800.0);
         int X(double fromCentre) => (int)Math.Round(width / 2.0 + fromCentre * s);
