@@ -2,6 +2,7 @@ using Jigsaw.Engine;
 using Mirvane.UI;
 using Object = Jigsaw.Engine.Object;
 using Services.Ads;
+using Jigsaw.Game.Puzzle;
 using Xunit;
 
 namespace Jigsaw.Game.Tests.Ads;
@@ -131,7 +132,9 @@ public class HouseAdsNetworkTests : IDisposable
 
         UMAdsController.Instance.ShowBanner();
         Assert.True(strip.IsShown);
+        Assert.Equal(HouseBannerView.Height * MathF.Sqrt(Screen.Width / 1280f * Screen.Height / 800f), BoardInsets.Bottom, 3);
         UMAdsController.Instance.HideBanner();
         Assert.False(strip.IsShown);
+        Assert.Equal(0f, BoardInsets.Bottom);
     }
 }

@@ -47,6 +47,22 @@ public class GameScreensTests : IDisposable
     }
 
     [Fact]
+    public void While_the_game_page_is_open_its_bar_is_outside_the_board_view()
+    {
+        Play(2);
+        Camera camera = GameController.Instance.gameCamera;
+        float barBottom = Screen.Height - BoardInsets.Top;
+
+        Assert.Equal(64f, BoardInsets.Top, 3);
+        Assert.Equal(barBottom, camera.PixelRect.YMax, 3);
+        float highest = GameController.Instance.puzzle.pieces.Max(p => camera.WorldToScreenPoint(p.renderer.Bounds.Max).Y);
+        Assert.True(highest <= barBottom, $"a piece reaches up to {highest} px, under the bar from {barBottom}");
+
+        Win();
+        Assert.Equal(0f, BoardInsets.Top);
+    }
+
+    [Fact]
     public void The_level_time_runs_while_the_board_is_played_and_stops_while_the_pause_popup_is_open()
     {
         Play(2);

@@ -12,7 +12,9 @@ namespace Jigsaw.Game.GameFlow;
 /// <summary>The templates of the level pages, built by code at the paths of the page table.</summary>
 public static class PageTemplates
 {
-    private const float BarHeight = 56f;
+    /// <summary>The game page's bar: its height and its distance from the window's top, in reference pixels.</summary>
+    internal const float BarHeight = 56f;
+    internal const float BarMargin = 8f;
     private const float BarButton = 44f;
 
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.BeforeSceneLoad)]
@@ -75,7 +77,7 @@ public static class PageTemplates
         var bar = UIObject.Create<Image>("Bar", root.Transform);
         bar.RectTransform.StretchTop(BarHeight);
         bar.RectTransform.SizeDelta = new Vector2(-32f, BarHeight);
-        bar.RectTransform.AnchoredPosition = new Vector2(0f, -8f);
+        bar.RectTransform.AnchoredPosition = new Vector2(0f, -BarMargin);
         bar.Color = new Color(1f, 1f, 1f, 0.94f);
         bar.CornerRadius = 20f;
         bar.ShadowColor = Shadow;
@@ -160,16 +162,19 @@ public static class PageTemplates
     private static GameObject BuildAllCompletePage()
     {
         var (root, page) = ViewRoot<AllCompletePage>("AllCompletePage", Background);
-        var card = Panel(root, "Card", Card, 0f, 0f, 680f, 400f);
+        var card = Panel(root, "Card", Card, 0f, 0f, 680f, 440f);
         page.animator = card.GameObject.AddComponent<ScaleAnimator>();
+        var mark = UIObject.Create<Image>("Mark", card.Transform);
+        Place(mark.RectTransform, 0f, 125f, 110f, 110f);
+        mark.Sprite = LogoTemplate.Mark;
+        mark.PreserveAspect = true;
+        mark.RaycastTarget = false;
         var text = Label(card, Keys.text_allLevelsComplete, 30, Ink, FontStyle.Bold);
-        Place(text.RectTransform, 0f, 70f, 600f, 150f);
-        page.buttonMoreGames = TextButton(card, "More games", Keys.crosspromo_label_moreGames, Background, -150f, -110f, 260f, 68f);
-        page.buttonContinue = TextButton(card, "Continue", Keys.button_continue, Accent, 150f, -110f, 260f, 68f);
+        Place(text.RectTransform, 0f, 5f, 600f, 110f);
+        page.buttonMoreGames = TextButton(card, "More games", Keys.crosspromo_label_moreGames, Background, -150f, -135f, 260f, 68f);
+        page.buttonContinue = TextButton(card, "Continue", Keys.button_continue, Accent, 150f, -135f, 260f, 68f);
         return root.GameObject;
     }
-
-    private static Button TopLeftBack(RectTransform root) => TextButton(root, "Back", Keys.button_back, Card, TopLeft, 40f + 75f, -40f - 28f, 150f, 56f);
 
     /// <summary>A picture fitted at its own aspect inside <paramref name="frame"/>, <paramref name="margin"/> from its edges.</summary>
     private static ImageFitter FittedPicture(Image frame, string name, float margin)
