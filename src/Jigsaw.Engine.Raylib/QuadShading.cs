@@ -45,9 +45,9 @@ internal sealed class QuadShading
         in vec2 quadPosition;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform float lightUp;
         out vec4 finalColor;
 
-        const vec2 towardsLight = vec2(-0.70710678, 0.70710678);
         const float reachTexels = 2.0;
         const float light = 0.5;
         const float shade = 0.45;
@@ -61,6 +61,7 @@ internal sealed class QuadShading
 
         void main()
         {
+            vec2 towardsLight = vec2(-0.70710678, 0.70710678 * lightUp);
             vec4 colour = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             vec2 uvX = dFdx(fragTexCoord), uvY = dFdy(fragTexCoord);
             vec2 size = vec2(textureSize(texture0, 0));
@@ -76,8 +77,15 @@ internal sealed class QuadShading
         """;
 
     private Shader bevel;
+    private int lightUpLocation;
     private bool loaded;
     private bool unavailable;
+
+    /// <summary>
+    /// True while drawing into a target whose rows run top-down (the frame cache): the light's screen direction is
+    /// then the other way along the rows. Set while the shading is plain.
+    /// </summary>
+    public bool RowsTopDown { get; set; }
 
     /// <summary>The shading of the quads being batched now.</summary>
     public Shading Current { get; private set; } = Shading.Plain;
@@ -87,7 +95,11 @@ internal sealed class QuadShading
     {
         if (shading == Shading.Bevel && !Load()) shading = Shading.Plain;
         if (shading == Current) return shading == Shading.Bevel;
-        if (shading == Shading.Bevel) Rl.BeginShaderMode(bevel);
+        if (shading == Shading.Bevel)
+        {
+            Rl.SetShaderValue(bevel, lightUpLocation, RowsTopDown ? -1f : 1f, ShaderUniformDataType.Float);
+            Rl.BeginShaderMode(bevel);
+        }
         else Rl.EndShaderMode();
         Current = shading;
         return shading == Shading.Bevel;
@@ -103,6 +115,7 @@ internal sealed class QuadShading
         bevel = Rl.LoadShaderFromMemory(VertexCode, FragmentCode);
         if (Rl.IsShaderValid(bevel) && bevel.Id != Rlgl.GetShaderIdDefault())
         {
+            lightUpLocation = Rl.GetShaderLocation(bevel, "lightUp");
             loaded = true;
             return true;
         }

@@ -30,6 +30,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     /// <summary>Opens the audio device and installs the backend; without a device the recorder stays (silence).</summary>
     public static bool Open()
     {
+        AlsaErrorSilencer.Install();
         Rl.InitAudioDevice();
         if (!Rl.IsAudioDeviceReady())
         {

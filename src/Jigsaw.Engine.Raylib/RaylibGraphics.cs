@@ -36,16 +36,22 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private readonly QuadShading shading = new();
     private int framesToSweep = SweepInterval;
 
+    private readonly FramePrefixCache prefix = new();
+    private readonly CachedFrameTexture cachedFrame = new();
     private string screenshotPath;
-    private DrawCommand[] presented = new DrawCommand[256];
-    private int[] presentedVersions = new int[256];
-    private int presentedCount = -1;
+    private int drawnCommands, cachedCommands;
 
     /// <summary>Draw members of a <see cref="TextureAtlas"/> from shared page textures (off: each from its own texture, to compare).</summary>
     public bool PackTextures { get; set; } = true;
 
     /// <summary>Draw the next list even when it matches the last one (the window was exposed, resized, refocused).</summary>
     public bool RedrawRequested { get; set; } = true;
+
+    /// <summary>
+    /// Keep the leading run of commands that stays the same from frame to frame drawn in a screen-sized texture
+    /// (<see cref="FramePrefixCache"/>); JIGSAW_FRAME_CACHE=off in the environment draws every frame in full.
+    /// </summary>
+    public bool CachePrefix { get; set; } = Environment.GetEnvironmentVariable("JIGSAW_FRAME_CACHE") != "off";
 
     /// <summary>True when the last <see cref="Render"/> drew into the back buffer (it must be presented).</summary>
     public bool Drew { get; private set; }
@@ -70,18 +76,56 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             if (handle is GpuTexture gpu) gpu.Unload();
             else atlases.Release(handle);
         if (--framesToSweep <= 0) SweepUnreachable();
-        Drew = RedrawRequested || screenshotPath != null || !SameAsPresented(list);
+        var commands = list.Commands;
+        Drew = RedrawRequested || screenshotPath != null || !prefix.SameAsPresented(commands);
         if (!Drew) return;
         RedrawRequested = false;
-        Remember(list);
 
+        int width = Rl.GetScreenWidth(), height = Rl.GetScreenHeight();
+        var plan = prefix.Plan(commands, width, height, CachePrefix);
+        if (plan.Start == FrameStart.Full && (!CachePrefix || !cachedFrame.Fits(width, height))) cachedFrame.Unload();
         Rl.BeginDrawing();
-        Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        int height = Rl.GetScreenHeight();
+        if (plan.Start == FrameStart.RebuildCache)
+        {
+            if (cachedFrame.TryBegin(width, height))
+            {
+                Execute(commands, 0, plan.Count, height, true);
+                cachedFrame.End();
+            }
+            else
+            {
+                prefix.Drop();
+                plan = new FramePlan(FrameStart.Full, 0);
+            }
+        }
+        if (plan.Start == FrameStart.Full) Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        else cachedFrame.Draw();
+        (drawnCommands, cachedCommands) = (commands.Count, plan.Count);
+        Execute(commands, plan.Count, commands.Count, height, false);
+        Rlgl.DrawRenderBatchActive();
+        if (screenshotPath != null) SaveScreenshot();
+    }
+
+    /// <summary>
+    /// Draws commands [start, end), clipped as the commands before start left the clip; <paramref name="flipped"/>
+    /// when drawing into the frame cache, whose rows run top-down.
+    /// </summary>
+    private void Execute(IReadOnlyList<DrawCommand> commands, int start, int end, int height, bool flipped)
+    {
         bool clipping = false;
         Rect clip = default;
-        foreach (var command in list.Commands)
+        for (int i = start - 1; i >= 0; i--)
         {
+            if (commands[i].Kind != DrawCommandKind.SetClip) continue;
+            clipping = commands[i].HasClip;
+            clip = commands[i].ClipRect;
+            break;
+        }
+        if (clipping) BeginScissor(clip, height, flipped);
+        shading.RowsTopDown = flipped;
+        for (int i = start; i < end; i++)
+        {
+            var command = commands[i];
             switch (command.Kind)
             {
                 case DrawCommandKind.Quad:
@@ -92,20 +136,18 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
                     shading.Use(Shading.Plain);
                     if (clipping) Rl.EndScissorMode();
                     Clear(command.ClipRect, command.Tint, height);
-                    if (clipping) BeginScissor(clip, height);
+                    if (clipping) BeginScissor(clip, height, flipped);
                     break;
                 case DrawCommandKind.SetClip:
                     if (clipping) Rl.EndScissorMode();
                     clipping = command.HasClip;
                     clip = command.ClipRect;
-                    if (clipping) BeginScissor(clip, height);
+                    if (clipping) BeginScissor(clip, height, flipped);
                     break;
             }
         }
         if (clipping) Rl.EndScissorMode();
         shading.Use(Shading.Plain);
-        Rlgl.DrawRenderBatchActive();
-        if (screenshotPath != null) SaveScreenshot();
     }
 
     /// <summary>Frees the GPU copies of textures the program no longer references (a board dropped, not destroyed).</summary>
@@ -121,42 +163,6 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         });
     }
 
-    private bool SameAsPresented(DrawList list)
-    {
-        var commands = list.Commands;
-        if (commands.Count != presentedCount) return false;
-        for (int i = 0; i < presentedCount; i++)
-        {
-            var c = commands[i];
-            ref readonly var p = ref presented[i];
-            if (c.Kind != p.Kind || c.Texture != (object)p.Texture || !c.Tint.Equals(p.Tint) || c.Shading != p.Shading || c.HasClip != p.HasClip || !c.ClipRect.Equals(p.ClipRect)) return false;
-            if (c.Texture != null && c.Texture.Version != presentedVersions[i]) return false;
-            if (!Same(c.P0, p.P0) || !Same(c.P1, p.P1) || !Same(c.P2, p.P2) || !Same(c.P3, p.P3)) return false;
-            if (!Same(c.UV0, p.UV0) || !Same(c.UV1, p.UV1) || !Same(c.UV2, p.UV2) || !Same(c.UV3, p.UV3)) return false;
-        }
-        return true;
-    }
-
-    private static bool Same(Vector2 a, Vector2 b) => a.X == b.X && a.Y == b.Y;
-
-    private void Remember(DrawList list)
-    {
-        var commands = list.Commands;
-        if (presented.Length < commands.Count)
-        {
-            presented = new DrawCommand[commands.Count * 2];
-            presentedVersions = new int[commands.Count * 2];
-        }
-        for (int i = 0; i < commands.Count; i++)
-        {
-            presented[i] = commands[i];
-            presented[i].Source = null;
-            presentedVersions[i] = commands[i].Texture?.Version ?? 0;
-        }
-        Array.Clear(presented, commands.Count, presentedCount > commands.Count ? presentedCount - commands.Count : 0);
-        presentedCount = commands.Count;
-    }
-
     private void SaveScreenshot()
     {
         var path = screenshotPath;
@@ -168,6 +174,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             ScreenshotSaved = Rl.ExportImage(image, path);
             if (!ScreenshotSaved) Debug.LogError("Cannot write screenshot " + path);
+            else Debug.Log("[Graphics] Screenshot " + path + ": " + drawnCommands + " commands, the first " + cachedCommands + " from the frame cache");
         }
         finally
         {
@@ -190,8 +197,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         Rl.DrawRectangle((int)r.X, (int)(height - r.YMax), (int)r.Width, (int)r.Height, ToRaylib(tint));
     }
 
-    private static void BeginScissor(Rect clip, int height) =>
-        Rl.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(height - clip.YMax), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+    /// <summary>Clips to the rectangle (engine coordinates, from the bottom-left) on the screen or, flipped, in the frame cache.</summary>
+    private static void BeginScissor(Rect clip, int height, bool flipped)
+    {
+        int top = (int)MathF.Floor(height - clip.YMax), h = (int)MathF.Ceiling(clip.Height);
+        Rl.BeginScissorMode((int)MathF.Floor(clip.X), flipped ? height - top - h : top, (int)MathF.Ceiling(clip.Width), h);
+    }
 
     /// <summary>One quad; quads of one page in a row join one rlgl draw.</summary>
     private void DrawQuad(in DrawCommand c, int height)

@@ -4,9 +4,9 @@ using Rl = Raylib_cs.Raylib;
 namespace Jigsaw.Engine.Raylib;
 
 /// <summary>
-/// Copies the window's mouse, wheel, touch and keyboard state into the engine's input feed. Call it after every
-/// raylib input poll: the feed keeps the edges until the engine's next frame, so a press and a release caught by two
-/// polls of one frame both count. A key pressed and released within one poll is recovered from raylib's key queue;
+/// Copies the window's mouse, wheel, touch and keyboard state (with the system's key auto-repeats) into the engine's
+/// input feed. Call it after every raylib input poll: the feed keeps the edges until the engine's next frame, so a
+/// press and a release caught by two polls of one frame both count. A key pressed and released within one poll is recovered from raylib's key queue;
 /// a mouse button cannot be (raylib keeps only its latest state), which is why the host polls often while it waits.
 /// </summary>
 public static class RaylibInput
@@ -58,7 +58,9 @@ public static class RaylibInput
             if (pressed) feed.PressKey(key);
             if (released) feed.ReleaseKey(key);
             feed.SetKey(key, Rl.IsKeyDown(raylib));
-            changed |= pressed | released;
+            bool repeated = Rl.IsKeyPressedRepeat(raylib);
+            if (repeated) feed.RepeatKey(key);
+            changed |= pressed | released | repeated;
         }
 
         int touches = Rl.GetTouchPointCount();

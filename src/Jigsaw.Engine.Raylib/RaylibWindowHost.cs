@@ -37,8 +37,11 @@ public static class RaylibWindowHost
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(1);
     private static readonly TimeSpan MinimisedPollInterval = TimeSpan.FromMilliseconds(50);
 
-    /// <summary>Frames that new input starts early are at least this far apart.</summary>
-    private static readonly TimeSpan MinInputFrameInterval = TimeSpan.FromSeconds(1.0 / 240);
+    /// <summary>
+    /// Frames that new input starts early are at least this far apart. A drag frame over the cached board takes about
+    /// 3 ms in the software rasteriser, so a longer gap would be most of the time from a moved pointer to the screen.
+    /// </summary>
+    private static readonly TimeSpan MinInputFrameInterval = TimeSpan.FromSeconds(1.0 / 480);
 
     /// <summary>An unchanged picture is still presented this often (repairs an exposed window).</summary>
     private static readonly TimeSpan RefreshInterval = TimeSpan.FromMilliseconds(500);

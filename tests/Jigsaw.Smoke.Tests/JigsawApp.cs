@@ -59,6 +59,14 @@ public static class JigsawApp
     public static AppRun RunWindowScript(string script, IReadOnlyDictionary<string, string> environment, TimeSpan timeout, params string[] options) =>
         Run(true, timeout, new[] { "sh", "-c", script }, options, environment);
 
+    /// <summary>Creates the data folder <paramref name="data"/> with a saved window of this size at the screen's top-left, where the game opens it.</summary>
+    public static void DataFolderWithWindow(string data, int width, int height)
+    {
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            $"{{\"Ints\": {{\"WindowX\": 0, \"WindowY\": 0, \"WindowWidth\": {width}, \"WindowHeight\": {height}}}}}");
+    }
+
     public static AppRun RunHeadless(params string[] options) => Run(false, TimeSpan.FromSeconds(60), options);
 
     /// <summary>Runs without xvfb-run, with DISPLAY set to <paramref name="display"/> (removed when null).</summary>

@@ -13,6 +13,7 @@ public class WindowSmokeTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Frames: 30", run.Output);
+        Assert.DoesNotContain("ALSA lib", run.Error);
         var png = PngCheck.Load(shot).AssertSize(1280, 800).AssertNotFlat();
 
         // The placeholder picture fills the middle 480×480 pixels upright: compare a grid of samples with the source.

@@ -12,6 +12,7 @@ public static partial class Input
     private static readonly HashSet<KeyCode> keysHeld = new();
     private static readonly HashSet<KeyCode> keysDown = new();
     private static readonly HashSet<KeyCode> keysUp = new();
+    private static readonly HashSet<KeyCode> keysRepeated = new();
     private static readonly Dictionary<int, Vector2> lastFingers = new();
     private static readonly List<Touch> touches = new();
 
@@ -33,6 +34,9 @@ public static partial class Input
     public static bool GetKeyDown(KeyCode key) => keysDown.Contains(key);
     public static bool GetKeyUp(KeyCode key) => keysUp.Contains(key);
 
+    /// <summary>The key went down this frame, or is held and the device repeated it (auto-repeat).</summary>
+    public static bool GetKeyDownOrRepeat(KeyCode key) => keysDown.Contains(key) || keysRepeated.Contains(key);
+
     public static bool AnyKey => keysHeld.Count > 0 || held.Count > 0;
     public static bool AnyKeyDown => keysDown.Count > 0 || down.Count > 0;
 
@@ -49,6 +53,7 @@ public static partial class Input
         keysHeld.Clear();
         keysDown.Clear();
         keysUp.Clear();
+        keysRepeated.Clear();
         lastFingers.Clear();
         touches.Clear();
         MousePosition = Vector3.Zero;
@@ -62,6 +67,8 @@ public static partial class Input
         MouseScrollDelta = feed.wheel;
         Sample(held, down, up, feed.heldButtons, feed.pressedButtons, feed.releasedButtons);
         Sample(keysHeld, keysDown, keysUp, feed.heldKeys, feed.pressedKeys, feed.releasedKeys);
+        keysRepeated.Clear();
+        foreach (var key in feed.repeatedKeys) if (keysHeld.Contains(key)) keysRepeated.Add(key);
         SampleTouches(feed);
         feed.ConsumeEdges();
     }

@@ -13,6 +13,7 @@ public sealed class InputFeed
     internal readonly HashSet<KeyCode> heldKeys = new();
     internal readonly HashSet<KeyCode> pressedKeys = new();
     internal readonly HashSet<KeyCode> releasedKeys = new();
+    internal readonly HashSet<KeyCode> repeatedKeys = new();
     internal readonly Dictionary<int, Vector2> fingers = new();
     internal readonly HashSet<int> canceledFingers = new();
     internal Vector2 wheel;
@@ -63,6 +64,15 @@ public sealed class InputFeed
         else ReleaseKey(key);
     }
 
+    /// <summary>
+    /// The device repeated a held key (the system's auto-repeat, after its delay and at its rate); seen by the next
+    /// poll. Ignored for a key that is not held.
+    /// </summary>
+    public void RepeatKey(KeyCode key)
+    {
+        if (heldKeys.Contains(key)) repeatedKeys.Add(key);
+    }
+
     /// <summary>A key that goes down and up before the next poll.</summary>
     public void TapKey(KeyCode key)
     {
@@ -99,6 +109,7 @@ public sealed class InputFeed
         releasedButtons.Clear();
         pressedKeys.Clear();
         releasedKeys.Clear();
+        repeatedKeys.Clear();
         canceledFingers.Clear();
         wheel = Vector2.Zero;
     }

@@ -1,12 +1,13 @@
 using Jigsaw.Engine;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.GameFlow;
+using Jigsaw.Game.Puzzle;
 
 namespace Services.Ads;
 
 /// <summary>
 /// The house banner: a slim strip along the bottom of the window with a picture and a line of text, just under the page layer
-/// (popups and ad cards cover it); hidden until shown.
+/// (popups and ad cards cover it); hidden until shown. While shown the board camera keeps above it (<see cref="BoardInsets"/>).
 /// </summary>
 public sealed class HouseBannerView : Behaviour
 {
@@ -14,6 +15,7 @@ public sealed class HouseBannerView : Behaviour
     public const float Height = 56f;
 
     public Image strip;
+    private CanvasScaler scaler;
 
     public bool IsShown => GameObject.ActiveSelf;
 
@@ -43,11 +45,40 @@ public sealed class HouseBannerView : Behaviour
         GameLook.Place(line.RectTransform, 40f, 0f, 480f, Height);
         var view = canvas.GameObject.AddComponent<HouseBannerView>();
         view.strip = strip;
+        view.scaler = canvas.GetComponent<CanvasScaler>();
         canvas.GameObject.SetActive(false);
         return view;
     }
 
     public void SetBackground(Color color) => strip.Color = color;
 
-    public void SetShown(bool shown) => GameObject.SetActive(shown);
+    /// <summary>The strip's height in screen pixels at the current window size.</summary>
+    public float PixelHeight => Height * scaler.ComputeScaleFactor(new Vector2(Screen.Width, Screen.Height));
+
+    public void SetShown(bool shown)
+    {
+        if (shown == IsShown) return;
+        if (shown) DrawUnderPages();
+        GameObject.SetActive(shown);
+        BoardInsets.SetBottom(shown ? () => this ? PixelHeight : 0f : null);
+    }
+
+    /// <summary>
+    /// Overlay canvases draw above every camera's, so the strip draws through the UI camera, like the page layers,
+    /// to lie under pages and popups in sorting order.
+    /// </summary>
+    private void DrawUnderPages()
+    {
+        var canvas = GetComponent<Canvas>();
+        var camera = Mirvane.UI.UIManager.Camera;
+        if (!camera || canvas.WorldCamera == camera) return;
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.PlaneDistance = 10f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsShown) BoardInsets.SetBottom(null);
+    }
 }

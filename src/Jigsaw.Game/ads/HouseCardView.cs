@@ -11,6 +11,7 @@ public abstract class HouseCardView<T> : Behaviour where T : HouseCardView<T>
     public Button buttonClose;
     public Text labelCountdown;
     private Action hidden;
+    private IDisposable focusOverlay;
 
     /// <summary>The card on screen, or null.</summary>
     public static T Current { get; private set; }
@@ -31,6 +32,8 @@ public abstract class HouseCardView<T> : Behaviour where T : HouseCardView<T>
         GameLook.Anchor(view.labelCountdown.RectTransform, 0.5f, 0f);
         GameLook.Place(view.labelCountdown.RectTransform, 0f, 64f, 400f, 40f);
         view.hidden = hidden;
+        // While the card shows, Tab and Enter reach its buttons and nothing of the views under it.
+        view.focusOverlay = Mirvane.UI.FocusNavigator.AddOverlay(() => view && view.IsOpen ? canvas.RectTransform : null);
         Current = view;
         return (view, card);
     }
@@ -42,10 +45,13 @@ public abstract class HouseCardView<T> : Behaviour where T : HouseCardView<T>
         var report = hidden;
         hidden = null;
         OnClosing();
+        focusOverlay?.Dispose();
         if (Current == this) Current = null;
         Object.Destroy(GameObject);
         report();
     }
+
+    protected override void OnDestroy() => focusOverlay?.Dispose();
 
     /// <summary>Runs as the card closes, before it is reported hidden.</summary>
     protected virtual void OnClosing() { }

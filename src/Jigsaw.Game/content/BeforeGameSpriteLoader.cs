@@ -1,10 +1,12 @@
 using Jigsaw.Engine;
+using Jigsaw.Game.GameFlow;
 
 namespace Jigsaw.Game.Content;
 
 /// <summary>
 /// Gets a level's picture before the game starts. After 3 seconds without it the error popup offers home and try
-/// again; downloads already queued go on meanwhile.
+/// again; downloads already queued go on meanwhile. One error popup at a time: while another loader's popup is up
+/// (<see cref="DataController.isShowedErrorPopUp"/>) this one keeps trying and asks again after another timer.
 /// </summary>
 public class BeforeGameSpriteLoader : BasePictureLoader<BeforeGameSpriteLoader>
 {
@@ -32,7 +34,14 @@ public class BeforeGameSpriteLoader : BasePictureLoader<BeforeGameSpriteLoader>
     public override void OnError()
     {
         if (isErrorShowed) return;
+        var data = DataController.Instance;
+        if (data && data.isShowedErrorPopUp)
+        {
+            StartErrorTimer();
+            return;
+        }
         isErrorShowed = true;
+        if (data) data.isShowedErrorPopUp = true;
         errorRoutine?.Cancel();
         LevelLoadingErrorPopup.Open(LevelLoadingErrorPopup.TextKey, ExitToMainMenu, TryAgain);
         Error?.Invoke();
@@ -48,7 +57,7 @@ public class BeforeGameSpriteLoader : BasePictureLoader<BeforeGameSpriteLoader>
     public override void RetryDownload()
     {
         LevelLoadingErrorPopup.CloseTop();
-        isErrorShowed = false;
+        ReleasePopupFlag();
         base.RetryDownload();
     }
 
@@ -56,9 +65,18 @@ public class BeforeGameSpriteLoader : BasePictureLoader<BeforeGameSpriteLoader>
     public void ExitToMainMenu()
     {
         StopTimers();
+        ReleasePopupFlag();
         RaiseCancelled();
         IsLoading = false;
         Succeed = false;
+    }
+
+    private void ReleasePopupFlag()
+    {
+        if (!isErrorShowed) return;
+        isErrorShowed = false;
+        var data = DataController.Instance;
+        if (data) data.isShowedErrorPopUp = false;
     }
 
     protected override Sprite BuiltInPicture(int levelIndex) => BuiltInLevels.GetImage(levelIndex);

@@ -22,11 +22,24 @@ public partial class CameraController
         if (!inside) MoveClamped(new Vector3(area.Center.X, area.Center.Y, centre.Z));
     }
 
-    /// <summary>+ (or =) zooms in and − zooms out by one wheel notch about the view centre.</summary>
+    /// <summary>Share of the view's height an arrow key pans the camera.</summary>
+    public const float KeyPanShare = 0.1f;
+
+    /// <summary>Share of the view's height Shift+arrow pans it.</summary>
+    public const float LargeKeyPanShare = 0.5f;
+
+    /// <summary>Pans the camera (within the pan limits) by <paramref name="shares"/> of the view's height on each axis.</summary>
+    public void PanByView(Vector2 shares)
+    {
+        if (!cameraTransform) return;
+        float height = controlledCamera.OrthographicSize * 2f;
+        MoveClamped(cameraTransform.Position + new Vector3(shares.X * height, shares.Y * height, 0f));
+    }
+
+    /// <summary>+ (or =) zooms in and − zooms out by one wheel notch about the view centre, again while held.</summary>
     private void ZoomWithKeys()
     {
-        int notches = (Input.GetKeyDown(KeyCode.Plus) || Input.GetKeyDown(KeyCode.Equals) ? 1 : 0)
-                      - (Input.GetKeyDown(KeyCode.Minus) ? 1 : 0);
+        int notches = KeyAxes.ZoomNotches();
         if (notches == 0) return;
         var centre = new Vector3(controlledCamera.PixelWidth / 2f, controlledCamera.PixelHeight / 2f, 0f);
         ZoomAbout(controlledCamera.OrthographicSize * MathF.Pow(1f - wheelZoomStep, notches * zoomSpeed), centre);

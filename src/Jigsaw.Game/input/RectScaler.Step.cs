@@ -4,12 +4,13 @@ namespace CustomInput;
 
 public partial class RectScaler
 {
-    /// <summary>Wheel, pinch, spring back, bounds, drag, glide and clamp, in that order, then the position is applied.</summary>
+    /// <summary>Wheel and keys, pinch, spring back, bounds, drag, glide and clamp, in that order, then the position is applied.</summary>
     protected override void Update()
     {
         if (!target) return;
         float dt = Time.DeltaTime;
         WheelZoom();
+        KeyZoomAndPan();
         FollowPinch(dt);
         SpringBack(dt);
         if (isPositionChanged) ComputeCameraBoundaries();

@@ -19,6 +19,23 @@ public sealed class TextClickHandler : Behaviour, IPointerClickHandler
     /// <summary>Raised when an "options" link is clicked.</summary>
     public static event Action ClickOptions;
 
+    /// <summary>Acts on the link with id <paramref name="linkId"/> as a click on it does; an unconfigured id does nothing.</summary>
+    public static void Follow(string linkId)
+    {
+        switch (ItemDataController.Get(linkId))
+        {
+            case Terms:
+                Application.OpenURL(LegalPages.TermsOfUseUrl);
+                break;
+            case Privacy:
+                Application.OpenURL(LegalPages.PrivacyPolicyUrl);
+                break;
+            case Options:
+                ClickOptions?.Invoke();
+                break;
+        }
+    }
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left) return;
@@ -33,17 +50,6 @@ public sealed class TextClickHandler : Behaviour, IPointerClickHandler
             return;
         }
 
-        switch (ItemDataController.Get(text.TextInfo.Links[index].GetLinkID()))
-        {
-            case Terms:
-                Application.OpenURL(LegalPages.TermsOfUseUrl);
-                break;
-            case Privacy:
-                Application.OpenURL(LegalPages.PrivacyPolicyUrl);
-                break;
-            case Options:
-                ClickOptions?.Invoke();
-                break;
-        }
+        Follow(text.TextInfo.Links[index].GetLinkID());
     }
 }

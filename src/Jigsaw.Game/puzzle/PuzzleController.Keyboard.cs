@@ -14,10 +14,23 @@ public partial class PuzzleController
     private static readonly Color FocusOutlineColor = new(1f, 0.78f, 0.2f, 1f);
 
     private int focusedPiece = -1;
+    private bool focusShown = true;
     private readonly Dictionary<int, SpriteRenderer> focusOutlines = new();
 
     /// <summary>The loose piece that has the keyboard focus, or -1 (none yet, or it was locked).</summary>
     public int FocusedPiece => focusedPiece >= 0 && movedPieces != null && movedPieces.Contains(focusedPiece) ? focusedPiece : -1;
+
+    /// <summary>Whether the focused object's outline shows; off while the keyboard is elsewhere, the focus is kept.</summary>
+    public bool FocusShown
+    {
+        get => focusShown;
+        set
+        {
+            if (focusShown == value) return;
+            focusShown = value;
+            SetFocus(FocusedPiece);
+        }
+    }
 
     /// <summary>Takes the outline off a focused piece that was locked by other means (a hint, a mouse drop).</summary>
     public void DropStaleFocus()
@@ -137,7 +150,7 @@ public partial class PuzzleController
     private void SetFocus(int id)
     {
         focusedPiece = id;
-        var outlined = id < 0 ? new HashSet<int>() : FocusMembers(id).Select(GetPieceId).ToHashSet();
+        var outlined = id < 0 || !focusShown ? new HashSet<int>() : FocusMembers(id).Select(GetPieceId).ToHashSet();
         foreach ((int piece, SpriteRenderer outline) in focusOutlines) outline.Enabled = outlined.Contains(piece);
         foreach (int piece in outlined) FocusOutline(piece).Enabled = true;
     }

@@ -67,6 +67,7 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
         board.randomizeRotation = param.isRotationEnabled;
         board.gradualRotation = true;
         board.enablePiecesGroups = true;
+        BoardInsets.Apply(BoardCamera);
         board.verticalAreasSize = BoardLayout.TraySize(board, BoardCamera.Aspect);
         if (gameController.GetComponent<CameraController>() is { } cameraScript) cameraScript.ZoomLimits = ZoomLimitsFor(param.size);
 
@@ -88,6 +89,7 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
         AssembledBacking.Attach(board, puzzleGenerator.image, puzzleGenerator.cols, puzzleGenerator.rows, puzzleGenerator.pixelsPerUnit);
         PieceBevel.Attach(board);
 
+        BoardInsets.Apply(BoardCamera);
         BoardLayout.FrameCamera(BoardCamera, playArea);
         gameController.Enabled = true;
         if (gameController.CameraScript is { } cameraScript)
@@ -116,14 +118,25 @@ public sealed class RuntimePuzzleGenerator : SingletonComponent<RuntimePuzzleGen
         Destroy(GameObject);
     }
 
-    protected override void OnEnable() => Screen.Resized += FrameAgain;
+    protected override void OnEnable()
+    {
+        Screen.Resized += FrameAgain;
+        BoardInsets.Changed += FrameAgain;
+    }
 
-    protected override void OnDisable() => Screen.Resized -= FrameAgain;
+    protected override void OnDisable()
+    {
+        Screen.Resized -= FrameAgain;
+        BoardInsets.Changed -= FrameAgain;
+    }
 
-    /// <summary>A new window size shows the whole frame and tray again, as at the start.</summary>
-    private void FrameAgain(int oldWidth, int oldHeight)
+    private void FrameAgain(int oldWidth, int oldHeight) => FrameAgain();
+
+    /// <summary>A new window size, or a banner that comes or goes, shows the whole frame and tray again, as at the start.</summary>
+    private void FrameAgain()
     {
         if (!gameController || !gameController.Enabled || !gameController.puzzle || gameController.IsGameFinished) return;
+        BoardInsets.Apply(BoardCamera);
         BoardLayout.FrameCamera(BoardCamera, playArea);
         if (gameController.CameraScript is not { } cameraScript) return;
         cameraScript.ReInit();

@@ -16,6 +16,7 @@ public sealed class ExitPopup : Behaviour
     public bool enable;
 
     private static ExitPopup instance;
+    private IDisposable focusOverlay;
 
     static ExitPopup() => EngineLoop.RegisterReset(() =>
     {
@@ -40,7 +41,12 @@ public sealed class ExitPopup : Behaviour
         DontDestroyOnLoad(GameObject);
         yesBtn?.OnClick.AddListener(Application.Quit);
         NoBtn?.OnClick.AddListener(Hide);
+        // While the question shows, Tab and Enter reach its two buttons and nothing of the page under it.
+        focusOverlay = FocusNavigator.AddOverlay(() =>
+            enable && Conteiner && Conteiner.ActiveInHierarchy ? Conteiner.GetComponent<RectTransform>() : null);
     }
+
+    protected override void OnDestroy() => focusOverlay?.Dispose();
 
     /// <summary>
     /// Shows the question over the main page, once. Not while a popup or message box is up or a popup is still

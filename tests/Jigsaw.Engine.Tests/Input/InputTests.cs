@@ -39,6 +39,37 @@ public class InputTests : EngineTest
     }
 
     [Fact]
+    public void AHeldKeyIsDownOrRepeatOnItsPressAndOnEachDeviceRepeatOnly()
+    {
+        var feed = HeadlessHost.Input;
+        var seen = new List<bool>();
+        void Frame()
+        {
+            HeadlessHost.Step();
+            seen.Add(Engine.Input.GetKeyDownOrRepeat(KeyCode.RightArrow));
+        }
+
+        feed.RepeatKey(KeyCode.RightArrow); // not held: no repeat
+        Frame();
+        feed.PressKey(KeyCode.RightArrow);
+        Frame();
+        Frame();
+        feed.RepeatKey(KeyCode.RightArrow);
+        Frame();
+        feed.RepeatKey(KeyCode.RightArrow);
+        feed.RepeatKey(KeyCode.RightArrow);
+        Frame();
+        Frame();
+        feed.RepeatKey(KeyCode.RightArrow);
+        feed.ReleaseKey(KeyCode.RightArrow); // a repeat and the release in one poll: the key is up, not repeated
+        Frame();
+
+        Assert.Equal([false, true, false, true, true, false, false], seen);
+        Assert.True(Engine.Input.GetKeyUp(KeyCode.RightArrow));
+        Assert.False(Engine.Input.GetKeyDown(KeyCode.RightArrow));
+    }
+
+    [Fact]
     public void TouchesReportPhaseDeltaAndFingerIdThenEnd()
     {
         var feed = HeadlessHost.Input;

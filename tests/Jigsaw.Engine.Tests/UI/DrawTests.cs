@@ -90,6 +90,29 @@ public class DrawTests : UITest
         Assert.Equal(new Vector2(506f, 500f), fillTopLeft.P2);
     }
 
+    /// <summary>Square or rounded, a ring is the nine slices of its border.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(16f)]
+    public void AnImageWithoutFillDrawsOnlyItsBorderInTheBorderColour(float radius)
+    {
+        var canvas = MakeCanvas();
+        var ring = ImageBox("ring", canvas, 0, 0, 300, 200);
+        ring.CornerRadius = radius;
+        ring.BorderWidth = 3f;
+        ring.BorderColor = new Color(0.2f, 0.6f, 0.5f);
+        ring.FillCenter = false;
+        var plain = ImageBox("plain", canvas, 0, 0, 300, 200);
+        plain.FillCenter = false;
+
+        HeadlessHost.Step();
+
+        var quads = QuadsOf(ring);
+        Assert.Equal(9, quads.Count);
+        Assert.All(quads, q => Assert.Equal(new Color(0.2f, 0.6f, 0.5f), q.Tint));
+        Assert.Empty(QuadsOf(plain));
+    }
+
     [Fact]
     public void ScrolledContentIsClippedToItsMask()
     {

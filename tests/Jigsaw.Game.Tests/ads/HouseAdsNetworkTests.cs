@@ -2,6 +2,7 @@ using Jigsaw.Engine;
 using Mirvane.UI;
 using Object = Jigsaw.Engine.Object;
 using Services.Ads;
+using Jigsaw.Game.Puzzle;
 using Xunit;
 
 namespace Jigsaw.Game.Tests.Ads;
@@ -63,6 +64,41 @@ public class HouseAdsNetworkTests : IDisposable
     }
 
     [Fact]
+    public void The_interstitial_card_takes_the_keyboard_focus_and_Enter_on_its_close_button_closes_it()
+    {
+        FocusNavigator.Init();
+        var navigator = GameObject.Find(FocusNavigator.ObjectName).GetComponent<FocusNavigator>();
+        StartHouse(1);
+        StepUntil(AdsController.IsInterstitialAvailable, "a loaded interstitial");
+        bool completed = false;
+        UMAdsController.ShowNonRewardedVideoMethod(() => completed = true, InterstitialReason.StartNormal);
+        var card = HouseInterstitialView.Current;
+        HeadlessHost.Step(60, 0.1f);
+        Assert.True(card.CanClose);
+
+        var seen = new List<Jigsaw.Engine.UI.Selectable>();
+        for (int i = 0; i < 3; i++)
+        {
+            HeadlessHost.Input.TapKey(KeyCode.Tab);
+            HeadlessHost.Step();
+            seen.Add(navigator.Focused);
+        }
+        Assert.Equal(2, seen.Distinct().Count());
+        Assert.Contains(card.buttonClose, seen);
+        Assert.All(seen, control => Assert.True(control.Transform.IsChildOf(card.Transform)));
+
+        while (navigator.Focused != card.buttonClose)
+        {
+            HeadlessHost.Input.TapKey(KeyCode.Tab);
+            HeadlessHost.Step();
+        }
+        HeadlessHost.Input.TapKey(KeyCode.Return);
+        StepUntil(() => completed, "the completion");
+        Assert.Null(HouseInterstitialView.Current);
+        Assert.Null(navigator.Focused);
+    }
+
+    [Fact]
     public void A_rewarded_card_closed_early_grants_nothing_and_one_run_to_the_end_grants_once()
     {
         StartHouse(1);
@@ -96,7 +132,9 @@ public class HouseAdsNetworkTests : IDisposable
 
         UMAdsController.Instance.ShowBanner();
         Assert.True(strip.IsShown);
+        Assert.Equal(HouseBannerView.Height * MathF.Sqrt(Screen.Width / 1280f * Screen.Height / 800f), BoardInsets.Bottom, 3);
         UMAdsController.Instance.HideBanner();
         Assert.False(strip.IsShown);
+        Assert.Equal(0f, BoardInsets.Bottom);
     }
 }

@@ -1,5 +1,6 @@
 using Jigsaw.Engine;
 using Jigsaw.Game.Content;
+using Jigsaw.Game.GameFlow;
 using Xunit;
 
 namespace Jigsaw.Game.Tests.Content;
@@ -116,6 +117,35 @@ public class BeforeGameSpriteLoaderTests : IDisposable
         Assert.Null(loader.LoadedSprite);
         Assert.Equal(1, probe.Count("level Cancelled"));
         Assert.Equal(0, probe.Count("level BundleLoaded"));
+    }
+
+    [Fact]
+    public void Two_failing_loads_show_one_error_popup_at_a_time()
+    {
+        Store.Offline = true;
+        var second = new BeforeGameSpriteLoader();
+        loader.Load(6);
+        second.Load(7);
+
+        ContentFixture.Wait(3.5f);
+        Assert.Equal(1, probe.Count("popup error_LevelLoadingError"));
+        Assert.True(DataController.Instance.isShowedErrorPopUp);
+        ContentFixture.Wait(7);
+        Assert.Equal(1, probe.Count("popup error_LevelLoadingError"));
+
+        probe.Home();
+        Assert.False(DataController.Instance.isShowedErrorPopUp);
+        ContentFixture.Wait(3.5f);
+        Assert.Equal(2, probe.Count("popup error_LevelLoadingError"));
+        Assert.True(DataController.Instance.isShowedErrorPopUp);
+        Assert.True(second.IsLoading);
+
+        Store.Offline = false;
+        probe.TryAgain();
+        Assert.False(DataController.Instance.isShowedErrorPopUp);
+        Assert.True(ContentFixture.StepUntil(() => !second.IsLoading));
+        Assert.True(second.Succeed);
+        Assert.False(loader.Succeed);
     }
 
     [Fact]

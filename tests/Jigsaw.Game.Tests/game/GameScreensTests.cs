@@ -21,17 +21,7 @@ public class GameScreensTests : IDisposable
     private int Saves => scene.Log.Lines.Count(l => l.Text == DataController.SavedLog);
 
     /// <summary>Plays <paramref name="level"/> as the newest level, configured at 3 × 3.</summary>
-    private static GamePage Play(int level, bool rotation = false)
-    {
-        Data.LevelNumber = level;
-        DataController.LevelConfigData.PuzzleSize = 3;
-        DataController.LevelConfigData.IsRotationEnabled = rotation;
-        LevelManager.StartLevelFromMain();
-        LevelFlowScene.StepUntil(() => LevelFlowScene.IsOpen<LevelConfigPage>() || LevelFlowScene.Playing, "the level");
-        if (LevelFlowScene.IsOpen<LevelConfigPage>()) LevelFlowScene.Click(BasePage.GetPage<LevelConfigPage>().buttonPlay);
-        LevelFlowScene.StepUntil(() => LevelFlowScene.Playing, "the board");
-        return BasePage.GetPage<GamePage>();
-    }
+    private static GamePage Play(int level, bool rotation = false) => LevelFlowScene.Play(level, rotation);
 
     private static void Win()
     {
@@ -57,6 +47,22 @@ public class GameScreensTests : IDisposable
     }
 
     [Fact]
+    public void While_the_game_page_is_open_its_bar_is_outside_the_board_view()
+    {
+        Play(2);
+        Camera camera = GameController.Instance.gameCamera;
+        float barBottom = Screen.Height - BoardInsets.Top;
+
+        Assert.Equal(64f, BoardInsets.Top, 3);
+        Assert.Equal(barBottom, camera.PixelRect.YMax, 3);
+        float highest = GameController.Instance.puzzle.pieces.Max(p => camera.WorldToScreenPoint(p.renderer.Bounds.Max).Y);
+        Assert.True(highest <= barBottom, $"a piece reaches up to {highest} px, under the bar from {barBottom}");
+
+        Win();
+        Assert.Equal(0f, BoardInsets.Top);
+    }
+
+    [Fact]
     public void The_level_time_runs_while_the_board_is_played_and_stops_while_the_pause_popup_is_open()
     {
         Play(2);
@@ -72,8 +78,8 @@ public class GameScreensTests : IDisposable
         Assert.Equal(paused, LevelStats.Seconds(2));
     }
 
-    [Fact]
-    public void The_finished_picture_zooms_under_the_wheel_and_opens_whole_at_the_next_win()
+    /// <summary>Wins level 2; the level-complete page once input is on, with the pointer at its picture's centre (returned too).</summary>
+    private static (LevelCompletePage page, Vector2 centre) FinishedPicture()
     {
         Play(2);
         Win();
@@ -81,7 +87,35 @@ public class GameScreensTests : IDisposable
         LevelFlowScene.StepUntil(() => UIManager.IsInputEnabled, "input");
         var corners = new Vector3[4];
         page.image.RectTransform.GetWorldCorners(corners);
-        HeadlessHost.Input.MousePosition = Jigsaw.Engine.UI.RectTransformUtility.WorldToScreenPoint(UIManager.Camera, (corners[0] + corners[2]) * 0.5f);
+        Vector2 centre = Jigsaw.Engine.UI.RectTransformUtility.WorldToScreenPoint(UIManager.Camera, (corners[0] + corners[2]) * 0.5f);
+        HeadlessHost.Input.MousePosition = centre;
+        return (page, centre);
+    }
+
+    [Fact]
+    public void The_zoomed_finished_picture_stays_where_a_mouse_drag_leaves_it()
+    {
+        var (page, centre) = FinishedPicture();
+        HeadlessHost.Input.Scroll(new Vector2(0f, 5f));
+        HeadlessHost.Step(2);
+        Assert.True(page.scaler.Scale > 1.4f, "scale after the wheel: " + page.scaler.Scale);
+
+        HeadlessHost.Input.PressMouse(0);
+        for (int i = 1; i <= 12; i++)
+        {
+            HeadlessHost.Input.MousePosition = centre - new Vector2(15f * i, 0f);
+            HeadlessHost.Step();
+        }
+        HeadlessHost.Input.ReleaseMouse(0);
+        HeadlessHost.Step(90);
+
+        Assert.True(page.scaler.target.LocalPosition.X < -20f, "the picture went back to " + page.scaler.target.LocalPosition.X);
+    }
+
+    [Fact]
+    public void The_finished_picture_zooms_under_the_wheel_and_opens_whole_at_the_next_win()
+    {
+        var (page, _) = FinishedPicture();
         for (int i = 0; i < 5; i++)
         {
             HeadlessHost.Input.Scroll(new Vector2(0f, 1f));

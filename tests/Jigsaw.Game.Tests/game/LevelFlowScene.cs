@@ -129,6 +129,19 @@ internal sealed class LevelFlowScene : IDisposable
         HeadlessHost.Step();
     }
 
+    /// <summary>Plays <paramref name="level"/> as the newest level, configured at 3 × 3; returns the game page once the board takes input.</summary>
+    public static GamePage Play(int level, bool rotation = false)
+    {
+        Data.LevelNumber = level;
+        DataController.LevelConfigData.PuzzleSize = 3;
+        DataController.LevelConfigData.IsRotationEnabled = rotation;
+        LevelManager.StartLevelFromMain();
+        StepUntil(() => IsOpen<LevelConfigPage>() || Playing, "the level");
+        if (IsOpen<LevelConfigPage>()) Click(BasePage.GetPage<LevelConfigPage>().buttonPlay);
+        StepUntil(() => Playing, "the board");
+        return BasePage.GetPage<GamePage>();
+    }
+
     /// <summary>Puts <paramref name="count"/> loose pieces in place (all when null).</summary>
     public static void PlacePieces(int? count = null)
     {

@@ -74,6 +74,21 @@ public sealed class FontSetterTests : LocalizationTest
         Assert.Equal(("Lato-Regular", "Lato-Regular"), (plain.Font.Name, rich.Font.Name));
     }
 
+    [Theory]
+    [InlineData(FontStyle.Bold, SystemLanguage.German, FontStyle.Bold)]
+    [InlineData(FontStyle.Italic, SystemLanguage.Russian, FontStyle.BoldAndItalic)]
+    [InlineData(FontStyle.Normal, SystemLanguage.Russian, FontStyle.Bold)]
+    public void TheStyleAScreenGaveAPlainTextIsKeptAndTheLanguagesAdded(FontStyle authored, SystemLanguage language, FontStyle shown)
+    {
+        var plain = Widget<Text>();
+        plain.FontStyle = authored;
+
+        plain.SetText("a", language);
+        Assert.Equal(shown, plain.FontStyle);
+        plain.SetText("b", SystemLanguage.German);
+        Assert.Equal(authored, plain.FontStyle);
+    }
+
     [Fact]
     public void ARichTextSetAsPlainGetsTheRichTextFonts()
     {

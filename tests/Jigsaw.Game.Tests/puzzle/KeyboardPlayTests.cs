@@ -194,6 +194,79 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.True(camera.OrthographicSize > size);
     }
 
+    /// <summary>Holds <paramref name="key"/> for <paramref name="frames"/> frames, the device repeating it on the given ones; then lets go.</summary>
+    private static void Hold(KeyCode key, int frames, Func<int, bool> repeatsAt, Action<int> eachFrame = null)
+    {
+        PlayTable.Feed.PressKey(key);
+        for (int frame = 0; frame < frames; frame++)
+        {
+            if (frame > 0 && repeatsAt(frame)) PlayTable.Feed.RepeatKey(key);
+            HeadlessHost.Step();
+            eachFrame?.Invoke(frame);
+        }
+        PlayTable.Feed.ReleaseKey(key);
+        HeadlessHost.Step();
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void AHeldArrowMovesTheFocusedPieceOnceOnItsPressAndOnceForEachRepeat(int repeats)
+    {
+        table.SpreadLoosePieces();
+        Tap(KeyCode.Tab);
+        int id = Board.FocusedPiece;
+        float x = Board.pieces[id].transform.Position.X;
+
+        // The device waits before its first repeat, then repeats every other frame.
+        Hold(KeyCode.RightArrow, 20 + 2 * repeats, frame => frame >= 20 && (frame - 20) % 2 == 1);
+        HeadlessHost.Step(5);
+
+        Assert.Equal(x + (1 + repeats) * GameController.KeyStep, Board.pieces[id].transform.Position.X, 3);
+        Assert.Equal(id, Board.FocusedPiece);
+    }
+
+    [Fact]
+    public void WithNoPieceChosenArrowsPanTheCameraWithinItsLimitsAndHeldOnesKeepPanning()
+    {
+        Camera camera = table.Camera;
+        var controller = table.Driver.CameraScript;
+        Assert.Equal(-1, Board.FocusedPiece);
+        Vector3 start = camera.Transform.Position;
+        float height = camera.OrthographicSize * 2f;
+        var pieces = Board.movedPieces.ToDictionary(id => id, id => Board.pieces[id].transform.Position);
+
+        Vector2 fitted = controller.PanLimits;
+        controller.PanLimits = new Vector2(50f, 50f);
+        Tap(KeyCode.RightArrow);
+        Assert.Equal(start.X + CustomInput.CameraController.KeyPanShare * height, camera.Transform.Position.X, 3);
+        Tap(KeyCode.UpArrow, shift: true);
+        Assert.Equal(start.Y + CustomInput.CameraController.LargeKeyPanShare * height, camera.Transform.Position.Y, 3);
+
+        controller.PanLimits = fitted;
+        var xs = new List<float>();
+        Hold(KeyCode.LeftArrow, 400, _ => true, _ => xs.Add(camera.Transform.Position.X));
+        Assert.True(xs[1] < xs[0] && xs[2] < xs[1], "a held arrow did not keep panning");
+        Assert.Equal(controller.InitialPosition.X - controller.PanLimits.X, camera.Transform.Position.X, 3);
+        Assert.All(pieces, pair => PuzzleFixture.AssertSame(pair.Value, Board.pieces[pair.Key].transform.Position));
+    }
+
+    [Fact]
+    public void AHeldPlusZoomsInAgainOnEachRepeatUpToTheLimit()
+    {
+        Camera camera = table.Camera;
+        var sizes = new List<float>();
+        Hold(KeyCode.Equals, 12, frame => frame % 3 == 0, _ => sizes.Add(camera.OrthographicSize));
+        for (int frame = 1; frame < sizes.Count; frame++)
+        {
+            if (frame % 3 == 0) Assert.True(sizes[frame] < sizes[frame - 1], $"no zoom on the repeat of frame {frame}");
+            else Assert.Equal(sizes[frame - 1], sizes[frame], 4);
+        }
+        Hold(KeyCode.Equals, 300, _ => true);
+        Assert.Equal(table.Driver.CameraScript.MinZoom, camera.OrthographicSize, 3);
+    }
+
     [Theory]
     [InlineData("input off")]
     [InlineData("modal block")]

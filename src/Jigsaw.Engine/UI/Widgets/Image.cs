@@ -7,7 +7,7 @@ namespace Jigsaw.Engine.UI;
 public class Image : Graphic
 {
     private Sprite sprite;
-    private bool preserveAspect;
+    private bool preserveAspect, fillCenter = true;
     private float cornerRadius, borderWidth, shadowBlur = 12f;
     private Color borderColor = Color.Clear, shadowColor = Color.Clear;
     private Vector2 shadowOffset = new(0f, -4f);
@@ -30,6 +30,16 @@ public class Image : Graphic
     {
         get => cornerRadius;
         set { cornerRadius = Math.Max(0f, value); SetVerticesDirty(); }
+    }
+
+    /// <summary>
+    /// Whether a plain-colour image fills its rectangle (on by default). Off, only its border and shadow are drawn:
+    /// a ring. The image's colour still fades them, so keep it opaque for a ring at full strength.
+    /// </summary>
+    public bool FillCenter
+    {
+        get => fillCenter;
+        set { fillCenter = value; SetVerticesDirty(); }
     }
 
     /// <summary>Border width in canvas units, drawn inside the edge in <see cref="BorderColor"/>.</summary>
@@ -91,10 +101,10 @@ public class Image : Graphic
         }
         if (radiusPx == 0 && borderWidth <= 0f)
         {
-            mesh.AddRect(rect, Color.White);
+            if (fillCenter) mesh.AddRect(rect, Color.White);
             return;
         }
-        mesh.AddShape(rect, UITextures.RoundedFill(radiusPx), Color.White, pixelsPerUnit);
+        if (fillCenter) mesh.AddShape(rect, UITextures.RoundedFill(radiusPx), Color.White, pixelsPerUnit);
         if (borderWidth > 0f && borderColor.A > 0f)
         {
             var ring = UITextures.RoundedRing(radiusPx, (int)MathF.Round(borderWidth * pixelsPerUnit));

@@ -89,6 +89,35 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         set => SetNormalized(value, 1);
     }
 
+    /// <summary>
+    /// Scrolls the shortest way (within the content's edges, stopping any glide) that shows all of
+    /// <paramref name="target"/>, a rectangle in the content, with <paramref name="before"/> canvas units of room before
+    /// it (above, or to its left) and <paramref name="after"/> after it; when that is more than the view holds, its
+    /// start is shown. True when the content moved.
+    /// </summary>
+    public bool ScrollIntoView(RectTransform target, float before = 0f, float after = 0f)
+    {
+        if (content == null || target == null || !target.Transform.IsChildOf(content.Transform)) return false;
+        UpdateBounds();
+        var (min, max) = BoundsIn(Viewport, target);
+        var shift = Vector2.Zero;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            if (!(axis == 0 ? Horizontal : Vertical)) continue;
+            // Reading runs left to right and top to bottom: before is the low side in x and the high side in y.
+            float low = min[axis] - (axis == 0 ? before : after), high = max[axis] + (axis == 0 ? after : before);
+            if (high - low > viewBounds.Size[axis]) shift[axis] = axis == 0 ? viewBounds.Min[axis] - low : viewBounds.Max[axis] - high;
+            else if (low < viewBounds.Min[axis]) shift[axis] = viewBounds.Min[axis] - low;
+            else if (high > viewBounds.Max[axis]) shift[axis] = viewBounds.Max[axis] - high;
+        }
+        if (MovementType != MovementType.Unrestricted) shift += CalculateOffset(shift);
+        if (MathF.Abs(shift.X) <= 0.01f && MathF.Abs(shift.Y) <= 0.01f) return false;
+        StopMovement();
+        var from = content.AnchoredPosition;
+        SetContentAnchoredPosition(from + shift);
+        return content.AnchoredPosition != from;
+    }
+
     public void OnInitializePotentialDrag(PointerEventData eventData)
     {
         if (eventData.Button == PointerButton.Left) velocity = Vector2.Zero;
@@ -245,17 +274,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             contentBounds = Rect.Zero;
             return;
         }
-        view.SyncChain();
-        content.SyncChain();
-        var toView = view.Transform.WorldToLocalMatrix * content.Transform.LocalToWorldMatrix;
-        var r = content.Rect;
-        Vector2 min = new(float.MaxValue, float.MaxValue), max = new(float.MinValue, float.MinValue);
-        foreach (var corner in new[] { r.Min, new Vector2(r.XMin, r.YMax), r.Max, new Vector2(r.XMax, r.YMin) })
-        {
-            var p = (Vector2)toView.MultiplyPoint3x4(new Vector3(corner.X, corner.Y, 0f));
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
+        var (min, max) = BoundsIn(view, content);
         var size = max - min;
         var pivot = content.Pivot;
         for (int axis = 0; axis < 2; axis++)
@@ -266,6 +285,23 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             max[axis] += excess * (1f - pivot[axis]);
         }
         contentBounds = Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+    }
+
+    /// <summary>The corners of <paramref name="rect"/> in the space of <paramref name="view"/>, as the lowest and highest point.</summary>
+    private static (Vector2 min, Vector2 max) BoundsIn(RectTransform view, RectTransform rect)
+    {
+        view.SyncChain();
+        rect.SyncChain();
+        var toView = view.Transform.WorldToLocalMatrix * rect.Transform.LocalToWorldMatrix;
+        var r = rect.Rect;
+        Vector2 min = new(float.MaxValue, float.MaxValue), max = new(float.MinValue, float.MinValue);
+        foreach (var corner in new[] { r.Min, new Vector2(r.XMin, r.YMax), r.Max, new Vector2(r.XMax, r.YMin) })
+        {
+            var p = (Vector2)toView.MultiplyPoint3x4(new Vector3(corner.X, corner.Y, 0f));
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
     }
 
     /// <summary>How far the content must move (after moving by delta) to sit back inside the view.</summary>

@@ -55,7 +55,7 @@ internal static class CatalogCardTemplate
     private static GameObject StatePill(string name, Transform parent, Color color, string key)
     {
         var pill = Pill(name, parent, color, key);
-        Pin(pill.RectTransform, 0f, 0.5f, TextLeft, -32f, 170f, 42f);
+        Pin(pill.RectTransform, 0f, 0.5f, TextLeft, -32f, 220f, 52f);
         return pill.GameObject;
     }
 

@@ -34,32 +34,17 @@ public static class CatalogLook
         return text;
     }
 
-    /// <summary>A coloured rounded pill with a centred white bold caption (localized by <paramref name="key"/>).</summary>
-    public static Image Pill(string name, Transform parent, Color color, string key, int size = 20)
+    /// <summary>A coloured rounded label shaped like the game's text buttons, with a centred white bold caption (localized by <paramref name="key"/>).</summary>
+    public static Image Pill(string name, Transform parent, Color color, string key, int size = 22)
     {
         var pill = UIObject.Create<Image>(name, parent);
         pill.Color = color;
-        pill.CornerRadius = 18f;
+        pill.CornerRadius = 16f;
         pill.RaycastTarget = false;
         var caption = Label("Caption", pill.Transform, size, Color.White, FontStyle.Bold, TextAnchor.MiddleCenter);
         caption.RectTransform.Stretch();
         caption.GameObject.AddComponent<Localization.PlainTextLocalizer>().key = key;
         return pill;
-    }
-
-    /// <summary>A raised pill button with a localized caption; the framework's press animation squashes it.</summary>
-    public static Button PillButton(string name, Transform parent, Color color, string key)
-    {
-        var image = Pill(name, parent, color, key, 22);
-        image.RaycastTarget = true;
-        image.CornerRadius = 24f;
-        image.ShadowColor = new Color(0.1f, 0.3f, 0.3f, 0.28f);
-        image.ShadowBlur = 10f;
-        image.ShadowOffset = new Vector2(0f, -4f);
-        image.GameObject.AddComponent<ButtonAnimator>();
-        var button = image.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        return button;
     }
 
     /// <summary>Anchors and pivots an element at a point of its parent (0..1 on each axis), sizes it and places it at (x, y) from there.</summary>

@@ -70,16 +70,14 @@ public static class CatalogResources
         var header = UIObject.Create("Header", root.Transform);
         Pin(header, 0.5f, 1f, 0f, 0f, 380f, 110f);
         var title = Panel("Title", header.Transform, 40f);
-        Pin(title.RectTransform, 0.5f, 1f, 0f, -22f, 340f, 80f);
+        Pin(title.RectTransform, 0.5f, 1f, 0f, HeaderY + 40f, 340f, 80f);
         title.RaycastTarget = false;
         var caption = Label("Caption", title.Transform, 38, Ink, FontStyle.Bold, TextAnchor.MiddleCenter);
         caption.RectTransform.Stretch();
         caption.GameObject.AddComponent<Localization.PlainTextLocalizer>().key = Localization.Keys.label_levels;
 
-        var back = PillButton("Back", root.Transform, Ink, Localization.Keys.button_back);
-        Pin(back.RectTransform, 0f, 1f, 36f, -36f, 150f, 52f);
-        var filter = PillButton("Filter", root.Transform, Accent, Localization.Keys.label_catalog_sort);
-        Pin(filter.RectTransform, 1f, 1f, -36f, -36f, 220f, 52f);
+        var back = TopLeftBack(root);
+        var filter = TextButton(root, "Filter", Localization.Keys.label_catalog_sort, Accent, TopRight, -40f - 110f, HeaderY, 220f, 56f);
 
         page.buttonBack = back;
         page.buttonFilter = filter;

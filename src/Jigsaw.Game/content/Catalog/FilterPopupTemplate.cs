@@ -28,9 +28,7 @@ public static class FilterPopupTemplate
         popup.toggleComplete = Switch(panel.Transform, 46f, Localization.Keys.label_catalog_complete);
         popup.toggleUnComplete = Switch(panel.Transform, -30f, Localization.Keys.label_catalog_uncomplete);
 
-        var close = PillButton("Close", panel.Transform, Accent, Localization.Keys.button_close);
-        Place(close.RectTransform, 0f, -122f, 200f, 56f);
-        popup.buttonBack = close;
+        popup.buttonBack = TextButton(panel, "Close", Localization.Keys.button_close, Accent, 0f, -122f, 220f, 56f);
         return root.GameObject;
     }
 

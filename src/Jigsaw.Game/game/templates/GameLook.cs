@@ -25,6 +25,7 @@ public static class GameLook
     public static readonly Vector2 LeftMiddle = new(0f, 0.5f);
     public static readonly Vector2 RightMiddle = new(1f, 0.5f);
     public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
     /// <summary>A rounded panel with a soft shadow, centred on its anchor at (x, y).</summary>
@@ -65,6 +66,16 @@ public static class GameLook
         caption.RectTransform.Stretch();
         return button;
     }
+
+    /// <summary>The back button of every page: a white text button with the "back" caption in ink.</summary>
+    public static Button BackButton(Component parent, Vector2 anchor, float x, float y, float w, float h) =>
+        TextButton(parent, "Back", Keys.button_back, Card, anchor, x, y, w, h);
+
+    /// <summary>The back button in a page's top-left corner; <see cref="HeaderY"/> is its centre line.</summary>
+    public static Button TopLeftBack(Component parent) => BackButton(parent, TopLeft, 40f + 75f, HeaderY, 150f, 56f);
+
+    /// <summary>Centre line, from the top, of a page's header row (back button, title, page actions).</summary>
+    public const float HeaderY = -68f;
 
     /// <summary>A round-cornered square button showing <paramref name="icon"/>.</summary>
     public static Button IconButton(Component parent, string name, Sprite icon, Color color, Vector2 anchor, float x, float y, float size, out Image iconImage)

@@ -12,7 +12,9 @@ namespace Jigsaw.Game.GameFlow;
 /// <summary>The templates of the level pages, built by code at the paths of the page table.</summary>
 public static class PageTemplates
 {
-    private const float BarHeight = 56f;
+    /// <summary>The game page's bar: its height and its distance from the window's top, in reference pixels.</summary>
+    internal const float BarHeight = 56f;
+    internal const float BarMargin = 8f;
     private const float BarButton = 44f;
 
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.BeforeSceneLoad)]
@@ -75,7 +77,7 @@ public static class PageTemplates
         var bar = UIObject.Create<Image>("Bar", root.Transform);
         bar.RectTransform.StretchTop(BarHeight);
         bar.RectTransform.SizeDelta = new Vector2(-32f, BarHeight);
-        bar.RectTransform.AnchoredPosition = new Vector2(0f, -8f);
+        bar.RectTransform.AnchoredPosition = new Vector2(0f, -BarMargin);
         bar.Color = new Color(1f, 1f, 1f, 0.94f);
         bar.CornerRadius = 20f;
         bar.ShadowColor = Shadow;
@@ -143,11 +145,14 @@ public static class PageTemplates
         var frame = UIObject.Create("Picture", fitted.Transform);
         frame.GameObject.AddComponent<AspectRatioFitter>();
         page.rectFitter = frame.GameObject.AddComponent<RectFitter>();
-        page.image = UIObject.Create<Image>("Image", frame.Transform);
+        // The fitter places its own rectangle at every layout, so the scaler zooms and pans a child of it.
+        var zoomed = UIObject.Create("Zoomed", frame.Transform);
+        zoomed.Stretch();
+        page.image = UIObject.Create<Image>("Image", zoomed.Transform);
         page.image.RectTransform.Stretch();
         page.image.CornerRadius = 12f;
         page.image.RaycastTarget = false;
-        page.scaler = RectScaler.AddTo(fitted, frame);
+        page.scaler = RectScaler.AddTo(fitted, zoomed);
 
         page.buttonMoreGames = TextButton(root, "More games", Keys.crosspromo_label_moreGames, Card, BottomCentre, -170f, 70f, 280f, 68f);
         page.buttonContinue = TextButton(root, "Continue", Keys.button_nextLevel, Accent, BottomCentre, 170f, 70f, 300f, 68f);
@@ -157,16 +162,19 @@ public static class PageTemplates
     private static GameObject BuildAllCompletePage()
     {
         var (root, page) = ViewRoot<AllCompletePage>("AllCompletePage", Background);
-        var card = Panel(root, "Card", Card, 0f, 0f, 680f, 400f);
+        var card = Panel(root, "Card", Card, 0f, 0f, 680f, 440f);
         page.animator = card.GameObject.AddComponent<ScaleAnimator>();
+        var mark = UIObject.Create<Image>("Mark", card.Transform);
+        Place(mark.RectTransform, 0f, 125f, 110f, 110f);
+        mark.Sprite = LogoTemplate.Mark;
+        mark.PreserveAspect = true;
+        mark.RaycastTarget = false;
         var text = Label(card, Keys.text_allLevelsComplete, 30, Ink, FontStyle.Bold);
-        Place(text.RectTransform, 0f, 70f, 600f, 150f);
-        page.buttonMoreGames = TextButton(card, "More games", Keys.crosspromo_label_moreGames, Background, -150f, -110f, 260f, 68f);
-        page.buttonContinue = TextButton(card, "Continue", Keys.button_continue, Accent, 150f, -110f, 260f, 68f);
+        Place(text.RectTransform, 0f, 5f, 600f, 110f);
+        page.buttonMoreGames = TextButton(card, "More games", Keys.crosspromo_label_moreGames, Background, -150f, -135f, 260f, 68f);
+        page.buttonContinue = TextButton(card, "Continue", Keys.button_continue, Accent, 150f, -135f, 260f, 68f);
         return root.GameObject;
     }
-
-    private static Button TopLeftBack(RectTransform root) => TextButton(root, "Back", Keys.button_back, Card, TopLeft, 40f + 75f, -40f - 28f, 150f, 56f);
 
     /// <summary>A picture fitted at its own aspect inside <paramref name="frame"/>, <paramref name="margin"/> from its edges.</summary>
     private static ImageFitter FittedPicture(Image frame, string name, float margin)
@@ -228,7 +236,7 @@ public static class PageTemplates
         look._noBonusesObject = video.GameObject;
         var marker = UIObject.Create<Image>("Ad marker", video.Transform);
         Place(marker.RectTransform, 0f, 0f, 38f, 38f);
-        marker.Color = Color.Clear;
+        marker.FillCenter = false;
         marker.CornerRadius = 19f;
         marker.BorderWidth = 4f;
         marker.BorderColor = Warm;

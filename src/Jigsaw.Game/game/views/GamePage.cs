@@ -10,7 +10,7 @@ namespace Jigsaw.Game.GameFlow;
 /// <summary>
 /// The bar over the board while a level is played: level number, placed-piece counter, preview, the grid and
 /// picture toggles, hint and pause. It stores the two toggles and raises events the level lifecycle answers; back
-/// always means pause.
+/// always means pause. While open the bar's strip of the window is outside the board's view (<see cref="BoardInsets"/>).
 /// </summary>
 public class GamePage : Page<GamePage.Params>
 {
@@ -69,6 +69,7 @@ public class GamePage : Page<GamePage.Params>
     protected override void OnOpenStart(ViewParam viewParam)
     {
         base.OnOpenStart(viewParam);
+        BoardInsets.SetTop(BarPixels);
         toggleGrid.InitState(DataController.LevelConfigData.IsGridShowed);
         toggleImage.InitState(DataController.LevelConfigData.IsImageShowed);
         LevelParams level = Param?.LevelParams;
@@ -87,11 +88,21 @@ public class GamePage : Page<GamePage.Params>
 
     protected override void OnCloseComplete()
     {
+        BoardInsets.SetTop(null);
         UMAdsController.Instance.HideBanner();
         base.OnCloseComplete();
     }
 
     protected override void Update() => RefreshCounter();
+
+    /// <summary>The bar's lower edge from the window's top, in screen pixels at the current window size.</summary>
+    private float BarPixels()
+    {
+        if (!this) return 0f;
+        var scaler = Canvas.RootOf(Transform)?.GetComponent<CanvasScaler>();
+        float scale = scaler ? scaler.ComputeScaleFactor(new Vector2(Screen.Width, Screen.Height)) : 1f;
+        return (PageTemplates.BarMargin + PageTemplates.BarHeight) * scale;
+    }
 
     private static void OnTutorialClosed()
     {

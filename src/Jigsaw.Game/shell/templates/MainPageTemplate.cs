@@ -28,8 +28,8 @@ internal static class MainPageTemplate
         page.labelLevel = Label(root, "", 34, Muted, FontStyle.Bold, 330f, 110f, 420f, 48f);
         page.buttonPlay = ActionButton(root, Keys.button_play, 330f, 20f, 380f, Accent, 84f, 32);
         page.buttonCatalog = ActionButton(root, Keys.label_levels, 330f, -85f, 380f, Warm, 64f, 24);
-        page.buttonSettings = ActionButton(root, Keys.label_settings, 235f, -180f, 185f, Muted, 60f, 20);
-        page.buttonMoreGames = ActionButton(root, Keys.crosspromo_label_moreGames, 425f, -180f, 185f, Muted, 60f, 20);
+        page.buttonSettings = ActionButton(root, Keys.label_settings, 230f, -180f, 180f, Muted, 60f, 20);
+        page.buttonMoreGames = ActionButton(root, Keys.crosspromo_label_moreGames, 430f, -180f, 180f, Muted, 60f, 20);
         foreach (var button in new[] { page.buttonPlay, page.buttonCatalog, page.buttonSettings, page.buttonMoreGames })
             sequence.Add(button.GameObject.AddComponent<ScaleAnimator>());
         page.animator = sequence;

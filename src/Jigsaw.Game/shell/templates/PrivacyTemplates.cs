@@ -48,9 +48,9 @@ internal static class PrivacyTemplates
         var row = KeyLabel(card, Keys.privacy_PersonalizedAdvertising, 24, Ink, FontStyle.Bold, -110f, -5f, 440f, 52f);
         row.Alignment = TextAnchor.MiddleLeft;
         page.toggleConsent = SwitchTemplate.Build(card, 250f, -5f);
-        KeyLabel(card, Keys.privacy_NoteIrrespectiveOfYourChoice, 18, Muted, FontStyle.Italic, 0f, -95f, CardWidth - 100f, 60f);
+        KeyLabel(card, Keys.privacy_NoteIrrespectiveOfYourChoice, 18, Muted, FontStyle.Italic, 0f, -95f, CardWidth - 50f, 60f);
         sequence.Add(card.GameObject.AddComponent<ScaleAnimator>());
-        page.buttonReturn = ActionButton(root, Keys.button_back, -180f, -260f, 300f, Muted, 64f, 24);
+        page.buttonReturn = GameFlow.GameLook.BackButton(root, GameFlow.GameLook.Centre, -180f, -260f, 300f, 64f);
         page.buttonSave = ActionButton(root, Keys.button_saveAndExit, 180f, -260f, 300f, Accent, 64f, 24);
         sequence.Add(page.buttonReturn.GameObject.AddComponent<ScaleAnimator>());
         sequence.Add(page.buttonSave.GameObject.AddComponent<ScaleAnimator>());
@@ -73,5 +73,6 @@ internal static class PrivacyTemplates
         text.RaycastTarget = true;
         text.GameObject.AddComponent<KeyText>().key = key;
         text.GameObject.AddComponent<TextClickHandler>();
+        text.GameObject.AddComponent<TextLinkButtons>();
     }
 }

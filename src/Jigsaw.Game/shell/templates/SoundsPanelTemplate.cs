@@ -19,13 +19,13 @@ internal static class SoundsPanelTemplate
         return panel;
     }
 
-    /// <summary>One labelled switch row centred at <paramref name="y"/>.</summary>
+    /// <summary>One labelled switch row centred at <paramref name="y"/>; a long label wraps onto a second line.</summary>
     public static SoundsPanelView Row(Image card, float y, float width)
     {
         var row = UIObject.Create("Switch row", card.Transform);
         Place(row, 0f, y, width, 60f);
         var view = row.GameObject.AddComponent<SoundsPanelView>();
-        view.label = Label(row, "", 24, Ink, FontStyle.Normal, -90f, 0f, 330f, 50f);
+        view.label = Label(row, "", 24, Ink, FontStyle.Normal, -90f, 0f, 330f, 62f);
         view.label.Alignment = TextAnchor.MiddleLeft;
         view.toggle = SwitchTemplate.Build(row, 180f, 0f);
         return view;

@@ -7,10 +7,13 @@ namespace Mirvane.UI;
 /// <summary>
 /// Keyboard focus on the views: Tab / Shift+Tab move it through the buttons, toggles and sliders of the view on top (in
 /// reading order), a ring shows it, Enter or Space presses the focused control as a click does (down on the key's
-/// press, up and click on its release), and the arrows step a focused slider. While a claim holds, the page layer leaves these keys to their claimant (the board);
-/// popups and message boxes keep them.
+/// press, up and click on its release), and the arrows step a focused slider. While a claim holds, the page layer
+/// leaves these keys to their claimant (the board) until F6 or Ctrl+Tab hands the focus to the page's controls, and
+/// back; popups and message boxes keep them. An overlay that is not a view keeps the focus to its own controls while
+/// it shows. A control in a scrolling list is scrolled into view when it takes the focus, and Tab at the list's last
+/// control (Shift+Tab at its first) scrolls the list on before it leaves it.
 /// </summary>
-public sealed class FocusNavigator : Behaviour
+public sealed partial class FocusNavigator : Behaviour
 {
     public const string ObjectName = "FocusNavigator";
 
@@ -21,7 +24,8 @@ public sealed class FocusNavigator : Behaviour
     private const float RowHeight = 12f;
 
     private static readonly Color RingColor = new(0.17f, 0.58f, 0.55f);
-    private static readonly List<Func<bool>> Claims = new();
+    private static readonly List<FocusClaim> Claims = new();
+    private static readonly List<Func<RectTransform>> Overlays = new();
 
     private Selectable focused;
     private Selectable pressed;
@@ -30,6 +34,7 @@ public sealed class FocusNavigator : Behaviour
     static FocusNavigator() => EngineLoop.RegisterReset(() =>
     {
         lock (Claims) Claims.Clear();
+        lock (Overlays) Overlays.Clear();
     });
 
     /// <summary>Creates the navigator object, kept across scene changes.</summary>
@@ -41,14 +46,32 @@ public sealed class FocusNavigator : Behaviour
         Object.DontDestroyOnLoad(go);
     }
 
-    /// <summary>While <paramref name="claims"/> is true, Tab, Enter and Space on a page are not read here.</summary>
-    public static IDisposable AddClaim(Func<bool> claims)
+    /// <summary>
+    /// While <paramref name="claims"/> is true and the player has not handed the focus to the page, Tab, Enter, Space
+    /// and the arrows on a page are not read here. Dispose the claim to end it.
+    /// </summary>
+    public static FocusClaim AddClaim(Func<bool> claims)
     {
         ArgumentNullException.ThrowIfNull(claims);
-        lock (Claims) Claims.Add(claims);
+        var claim = new FocusClaim(claims, ended =>
+        {
+            lock (Claims) Claims.Remove(ended);
+        });
+        lock (Claims) Claims.Add(claim);
+        return claim;
+    }
+
+    /// <summary>
+    /// An overlay that is not a view (the exit question, an ad card): while <paramref name="overlay"/> gives a rectangle, the focus
+    /// moves through its controls only, whatever view lies under it. Dispose the result to end it.
+    /// </summary>
+    public static IDisposable AddOverlay(Func<RectTransform> overlay)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        lock (Overlays) Overlays.Add(overlay);
         return new UIManager.Release(() =>
         {
-            lock (Claims) Claims.Remove(claims);
+            lock (Overlays) Overlays.Remove(overlay);
         });
     }
 
@@ -59,9 +82,12 @@ public sealed class FocusNavigator : Behaviour
     private const float SliderStep = 0.1f;
 
     /// <summary>The buttons, toggles and sliders of <paramref name="view"/> that can take the focus, in reading order.</summary>
-    public static List<Selectable> FocusOrder(View view)
+    public static List<Selectable> FocusOrder(View view) => FocusOrder(view.RectTransform);
+
+    /// <summary>The buttons, toggles and sliders under <paramref name="scope"/> that can take the focus, in reading order.</summary>
+    public static List<Selectable> FocusOrder(RectTransform scope)
     {
-        var controls = view.GetComponentsInChildren<Selectable>().Where(IsFocusable).ToList();
+        var controls = scope.GetComponentsInChildren<Selectable>().Where(IsFocusable).ToList();
         var corners = new Vector3[4];
         Vector2 Centre(RectTransform rect)
         {
@@ -69,52 +95,70 @@ public sealed class FocusNavigator : Behaviour
             return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
         }
         // Rows are measured in canvas units: the world is scaled by the canvas.
-        view.RectTransform.GetWorldCorners(corners);
-        float height = view.RectTransform.Rect.Height;
+        scope.GetWorldCorners(corners);
+        float height = scope.Rect.Height;
         float row = RowHeight * (height > 0f && corners[1].Y > corners[0].Y ? (corners[1].Y - corners[0].Y) / height : 1f);
+        // A scrolling list is one block of the order, placed by its view: controls scrolled under a header stay in
+        // the list. Inside it a control is placed by its entry, which its own appearing animation does not move.
         return controls
-            .Select(s => (control: s, centre: Centre(s.RectTransform)))
-            .OrderBy(c => -MathF.Round(c.centre.Y / row))
-            .ThenBy(c => c.centre.X)
+            .Select(s =>
+            {
+                ScrollRect list = ListOf(s);
+                return (control: s, block: Centre(list ? list.Viewport : s.RectTransform), place: Centre(PlaceOf(s, list)));
+            })
+            .OrderBy(c => -MathF.Round(c.block.Y / row))
+            .ThenBy(c => c.block.X)
+            .ThenBy(c => -MathF.Round(c.place.Y / row))
+            .ThenBy(c => c.place.X)
             .Select(c => c.control)
             .ToList();
     }
 
     protected override void Update()
     {
-        View view = UIManager.IsInputEnabledIfAny && !UIManager.IsModalShown ? BackManager.TopView : null;
-        if (!view || (view is BasePage && IsClaimed()))
+        bool open = UIManager.IsInputEnabledIfAny && !UIManager.IsModalShown;
+        RectTransform overlay = open ? ActiveOverlay() : null;
+        View view = open && !overlay ? BackManager.TopView : null;
+        RectTransform scope = overlay ?? (view ? view.RectTransform : null);
+        FocusClaim claim = view is BasePage ? ActiveClaim() : null;
+        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        bool control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+        bool handOver = claim != null && (Input.GetKeyDown(KeyCode.F6) || (control && Input.GetKeyDown(KeyCode.Tab)));
+        if (handOver) claim.Yielded = !claim.Yielded;
+        if (!scope || claim is { Yielded: false })
         {
             Clear();
             return;
         }
-        if (focused && (!IsFocusable(focused) || !focused.Transform.IsChildOf(view.Transform))) Clear();
+        if (focused && (!IsFocusable(focused) || !focused.Transform.IsChildOf(scope.Transform))) Clear();
 
-        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
-        if (Input.GetKeyDown(KeyCode.Tab)) Move(view, shift ? -1 : 1);
+        if (handOver) Move(scope, shift ? -1 : 1);
+        else if (!control && Input.GetKeyDownOrRepeat(KeyCode.Tab)) Move(scope, shift ? -1 : 1);
         if (focused is Slider slider) StepSlider(slider);
         else if (focused && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))) Press(focused);
         if (pressed && (Input.GetKeyUp(KeyCode.Return) || Input.GetKeyUp(KeyCode.Space))) Click();
     }
 
-    private void Move(View view, int direction)
+    private void Move(RectTransform scope, int direction)
     {
-        List<Selectable> order = FocusOrder(view);
+        List<Selectable> order = FocusOrder(scope);
         if (order.Count == 0) return;
         int at = focused ? order.IndexOf(focused) : -1;
-        Selectable next = at < 0
-            ? (direction > 0 ? order[0] : order[^1])
-            : order[(at + direction + order.Count) % order.Count];
+        int to = at < 0 ? (direction > 0 ? 0 : order.Count - 1) : (at + direction + order.Count) % order.Count;
+        Selectable next = order[to];
+        bool wraps = at >= 0 && (direction > 0 ? to <= at : to >= at);
+        if (at >= 0 && ScrollOn(focused, next, wraps, direction)) return;
         ReleasePress();
         focused = next;
         ShowRing(next);
+        ScrollIntoList(next);
     }
 
     /// <summary>Right or up raises the value by one (whole numbers) or a tenth of the range; left or down lowers it.</summary>
     private static void StepSlider(Slider slider)
     {
-        int steps = (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.UpArrow) ? 1 : 0)
-                    - (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.DownArrow) ? 1 : 0);
+        int steps = (Input.GetKeyDownOrRepeat(KeyCode.RightArrow) || Input.GetKeyDownOrRepeat(KeyCode.UpArrow) ? 1 : 0)
+                    - (Input.GetKeyDownOrRepeat(KeyCode.LeftArrow) || Input.GetKeyDownOrRepeat(KeyCode.DownArrow) ? 1 : 0);
         if (steps == 0) return;
         float step = slider.WholeNumbers ? 1f : (slider.MaxValue - slider.MinValue) * SliderStep;
         slider.Value = Mathf.Clamp(slider.Value + steps * step, slider.MinValue, slider.MaxValue);
@@ -148,7 +192,8 @@ public sealed class FocusNavigator : Behaviour
             ring = UIObject.Create<Image>("FocusRing");
             ring.GameObject.HideFlags = HideFlags.DontSave;
             ring.RaycastTarget = false;
-            ring.Color = Color.Clear;
+            // A transparent image is not drawn at all, border included: the ring is an opaque image without a fill.
+            ring.FillCenter = false;
             ring.BorderColor = RingColor;
             ring.BorderWidth = 3f;
             ring.CornerRadius = 14f;
@@ -178,9 +223,22 @@ public sealed class FocusNavigator : Behaviour
         control && control.GameObject.ActiveInHierarchy && control.IsActiveAndEnabled && control.IsInteractable()
         && control is Button or Toggle or Slider;
 
-    private static bool IsClaimed()
+    /// <summary>An overlay (the exit question, an ad card) shows and has the keys.</summary>
+    internal static bool OverlayShown => ActiveOverlay() != null;
+
+    /// <summary>The first overlay that shows, or null.</summary>
+    private static RectTransform ActiveOverlay()
     {
-        lock (Claims) return Claims.Any(claim => claim());
+        lock (Overlays)
+            foreach (Func<RectTransform> overlay in Overlays)
+                if (overlay() is { } shown && shown) return shown;
+        return null;
+    }
+
+    /// <summary>The first claim whose condition holds, or null.</summary>
+    private static FocusClaim ActiveClaim()
+    {
+        lock (Claims) return Claims.FirstOrDefault(claim => claim.Active);
     }
 
     private static PointerEventData PointerData() => new(EventSystem.Current)

@@ -10,6 +10,8 @@ public sealed class FocusMainPage : Page, IMainPage { }
 
 public sealed class FocusPopup : Popup { }
 
+public sealed class FocusListPage : Page { }
+
 /// <summary>Keyboard focus on real views: the order Tab takes, the ring, pressing with Enter and Space, popups over pages, claims.</summary>
 public sealed class FocusNavigatorTests : IDisposable
 {
@@ -26,6 +28,7 @@ public sealed class FocusNavigatorTests : IDisposable
         Register<FocusMainPage>(("bottom-right", 150f, -100f), ("top-right", 150f, 100f), ("off", 0f, 0f),
             ("bottom-left", -150f, -100f), ("top-left", -150f, 100f), ("hidden", 0f, 200f), ("toggle", 0f, -250f), ("slider", 0f, -350f));
         Register<FocusPopup>(("yes", -80f, 0f), ("no", 80f, 0f));
+        RegisterListPage();
         ViewsScene.Run(BasePage.LoadAll(null));
         ViewsScene.Run(BasePopup.LoadAll(null));
         BasePage.Open<FocusMainPage>(null);
@@ -61,6 +64,50 @@ public sealed class FocusNavigatorTests : IDisposable
         });
         if (typeof(BasePage).IsAssignableFrom(typeof(T))) BasePage.TypePath[typeof(T)] = path;
         else BasePopup.TypePath[typeof(T)] = path;
+    }
+
+    /// <summary>A page with a button above and below a list of eight 100-unit entries, three of which fit its view.</summary>
+    private static void RegisterListPage()
+    {
+        string path = ViewsScene.PathOf<FocusListPage>();
+        Resources.RegisterTemplate(path, () =>
+        {
+            var panel = UIObject.Create<Image>(nameof(FocusListPage));
+            panel.GameObject.AddComponent<FocusListPage>();
+            foreach (var (name, y) in new[] { ("above", 300f), ("below", -300f) })
+            {
+                var image = UIObject.Create<Image>(name, panel.Transform);
+                image.RectTransform.SizeDelta = new Vector2(200f, 70f);
+                image.RectTransform.AnchoredPosition = new Vector2(0f, y);
+                image.GameObject.AddComponent<Button>();
+            }
+            var view = UIObject.Create<Image>("list", panel.Transform);
+            view.RectTransform.SizeDelta = new Vector2(300f, 300f);
+            view.GameObject.AddComponent<RectMask2D>();
+            var list = view.GameObject.AddComponent<ScrollRect>();
+            list.Content = UIObject.Create("content", view.Transform).StretchTop(800f);
+            for (int i = 0; i < 8; i++)
+            {
+                var entry = UIObject.Create("entry " + i, list.Content.Transform);
+                entry.AnchorMin = entry.AnchorMax = new Vector2(0.5f, 1f);
+                entry.SizeDelta = new Vector2(300f, 100f);
+                entry.AnchoredPosition = new Vector2(0f, -50f - 100f * i);
+                var button = UIObject.Create<Image>("item " + i, entry.Transform);
+                button.RectTransform.SizeDelta = new Vector2(260f, 80f);
+                button.GameObject.AddComponent<Button>();
+            }
+            return panel.GameObject;
+        });
+        BasePage.TypePath[typeof(FocusListPage)] = path;
+    }
+
+    private static bool InView(Selectable control)
+    {
+        var corners = new Vector3[4];
+        var view = new Vector3[4];
+        control.RectTransform.GetWorldCorners(corners);
+        control.GetComponentInParent<ScrollRect>().Viewport.GetWorldCorners(view);
+        return corners[0].Y >= view[0].Y - 0.01f && corners[2].Y <= view[2].Y + 0.01f;
     }
 
     private static T View<T>() where T : View => Object.FindObjectsOfType<T>(true).Single();
@@ -116,6 +163,11 @@ public sealed class FocusNavigatorTests : IDisposable
         Assert.True(ring.GameObject.ActiveInHierarchy);
         Assert.NotEqual(Color.Clear, ring.BorderColor);
         Assert.False(ring.RaycastTarget);
+        // Drawn, and as a ring in its border colour: nothing covers the control.
+        HeadlessHost.Step();
+        var drawn = Graphics.LastDrawList.Commands.Where(c => c.Kind == DrawCommandKind.Quad && ReferenceEquals(c.Source, ring)).ToList();
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, q => Assert.Equal(ring.BorderColor, q.Tint));
         Assert.DoesNotContain(Control("top-left").GetComponentsInChildren<Image>(), i => i.GameObject.Name == "FocusRing");
     }
 
@@ -176,6 +228,29 @@ public sealed class FocusNavigatorTests : IDisposable
         BasePopup.CloseLast();
         Settle();
         Assert.Equal(["top-left"], TabThrough(1));
+    }
+
+    [Fact]
+    public void AListKeepsItsPlaceInTheOrderAndEachFocusedEntryIsScrolledIntoView()
+    {
+        BasePage.Open<FocusListPage>(null);
+        Settle();
+        var inView = new List<bool>();
+        var seen = new List<string>();
+        for (int i = 0; i < 11; i++)
+        {
+            Tap(KeyCode.Tab);
+            seen.Add(navigator.Focused?.GameObject.Name);
+            if (navigator.Focused && navigator.Focused.GameObject.Name.StartsWith("item")) inView.Add(InView(navigator.Focused));
+        }
+        Assert.Equal(["above", .. Enumerable.Range(0, 8).Select(i => "item " + i), "below", "above"], seen);
+        Assert.Equal(Enumerable.Repeat(true, 8), inView);
+        var list = Control("item 0").GetComponentInParent<ScrollRect>();
+        Assert.Equal(0f, list.VerticalNormalizedPosition, 2);
+
+        Assert.Equal(["below", "item 7", "item 6", "item 5", "item 4"], TabThrough(5, backwards: true));
+        Assert.True(InView(navigator.Focused));
+        Assert.True(list.VerticalNormalizedPosition > 0.05f, "the list did not scroll back up");
     }
 
     [Fact]
