@@ -24,6 +24,15 @@ internal static class PreviewWorker
     /// <summary>Starts the work; the task ends when it has run. Tests replace it to hold the work back or watch its thread.</summary>
     internal static Func<Action, Task> Run { get; set; } = InTurn;
 
+    /// <summary>Ends when the work started so far has run (tests step their fake clock against it).</summary>
+    internal static Task Idle
+    {
+        get
+        {
+            lock (Gate) return tail;
+        }
+    }
+
     private static Task InTurn(Action work)
     {
         lock (Gate) return tail = tail.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);

@@ -76,6 +76,8 @@ internal sealed class ContentFixture : IDisposable
     {
         for (float elapsed = 0; elapsed < seconds; elapsed += 0.25f)
         {
+            // Preview file work runs on the thread pool in real time: the fake clock waits for it, however busy the machine.
+            PreviewWorker.Idle.ContinueWith(_ => { }).Wait(TimeSpan.FromSeconds(5));
             if (condition()) return true;
             HeadlessHost.Step(1, 0.25f);
             Thread.Sleep(1);

@@ -112,7 +112,7 @@ public sealed class ShellViewsTests
     public void AFullDiskShowsTheInWindowAlertOverTheGameAndSavesNothing()
     {
         using var scene = LaterRun(level: 2);
-        ShellScene.WaitFor<MainPage>();
+        Assert.True(ShellScene.WaitFor<MainPage>());
         Jigsaw.Game.Persistence.StorageUtils.FreeSpaceQuery = _ => 0;
 
         DataController.SaveData(false);
