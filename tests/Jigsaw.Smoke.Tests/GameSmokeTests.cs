@@ -11,7 +11,9 @@ public class GameSmokeTests
 {
     internal const string Helpers =
         "w() { i=0; while [ ! -f \"$SCREENS/$1.png\" ] && [ $i -lt 150 ]; do sleep 0.1; i=$((i+1)); done; sleep 0.4; }\n" +
-        "c() { xdotool mousemove $1 $2 sleep 0.1 mousedown 1 sleep 0.08 mouseup 1; }\n" +
+        // A click held 0.2 s: a frame that stalls on a busy machine longer than the hold would see press and release
+        // in one input poll, which the window reports as no click at all.
+        "c() { xdotool mousemove $1 $2 sleep 0.1 mousedown 1 sleep 0.2 mouseup 1; }\n" +
         "dotnet \"$0\" \"$@\" & app=$!\n";
 
     private static readonly (int r, int g, int b) Accent = (44, 148, 140);
