@@ -46,7 +46,12 @@ public static class RaylibWindowHost
     /// <summary>An unchanged picture is still presented this often (repairs an exposed window).</summary>
     private static readonly TimeSpan RefreshInterval = TimeSpan.FromMilliseconds(500);
 
-    /// <summary>Opens the window; boot builds the first scene once the window exists. Returns the frames run.</summary>
+    /// <summary>
+    /// Opens the window and runs its frames; returns the frames run. The audio device and boot (the first scene) need
+    /// neither the window nor GL (textures upload when first drawn), so they run on a <see cref="StartupWorker"/>
+    /// while the window and its GL context open; boot sees the default screen size, and a window that opened at
+    /// another size reaches the scene as a resize.
+    /// </summary>
     public static int Run(WindowOptions options, Action boot)
     {
         NativeHeap.KeepFreedMemory();
@@ -55,28 +60,35 @@ public static class RaylibWindowHost
         // transparent margin overlaps the edge of its neighbour (a puzzle tab band over the next piece) the samples
         // past that edge get the margin's transparent colour and show a dark seam. Sprite outlines come from alpha.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Rl.InitWindow(options.Width, options.Height, options.Title);
-        if (!Rl.IsWindowReady()) throw new InvalidOperationException("Cannot open a window (no display?).");
-        Timings.Mark("window open");
+        var graphics = new RaylibGraphics { PackTextures = options.PackTextures };
+        Graphics.Backend = graphics;
+        var startup = StartupWorker.Start(() =>
+        {
+            RaylibAudio.Open();
+            boot();
+        });
+        bool opened = false;
         try
         {
+            Rl.InitWindow(options.Width, options.Height, options.Title);
+            if (!Rl.IsWindowReady()) throw new InvalidOperationException("Cannot open a window (no display?).");
+            opened = true;
+            Timings.Mark("window open");
             Rl.SetWindowMinSize(options.MinWidth, options.MinHeight);
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetTargetFPS(0);
             Rlgl.DisableBackfaceCulling();
+            startup.Join();
             Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-            var graphics = new RaylibGraphics { PackTextures = options.PackTextures };
-            Graphics.Backend = graphics;
-            RaylibAudio.Open();
-            boot();
             return Loop(options, graphics);
         }
         finally
         {
+            startup.Wait();
             Application.RunQuitSequence();
             Graphics.Backend = null;
             RaylibAudio.Close();
-            Rl.CloseWindow();
+            if (opened) Rl.CloseWindow();
         }
     }
 
