@@ -124,7 +124,7 @@ public static class RaylibWindowHost
             if (Application.QuitRequested && !last && options.ScreenshotPath != null) graphics.CaptureRenderedFrame(options.ScreenshotPath, Graphics.LastDrawList);
             if (graphics.Drew)
             {
-                Rl.EndDrawing();
+                graphics.Present();
                 presented = clock.Elapsed;
                 if (frames == 0) Timings.MarkWhenShown("first frame shown");
                 Timings.FrameShown();
