@@ -47,6 +47,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private readonly GlxSubBufferCopy subBuffer;
     private string screenshotPath;
     private int drawnCommands, cachedCommands;
+    private int framesDrawn, framesDrawnInPart;
 
     /// <summary>
     /// For the window whose GL context is current. JIGSAW_PARTIAL_PRESENT=off in the environment swaps every frame
@@ -113,26 +114,26 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     }
 
     /// <summary>
-    /// Redraws the rectangles where the frame changed over the last frame's pixels, each clipped to its rectangle; the
-    /// whole screen when the damage cannot be told. A requested redraw presents the whole back buffer again.
+    /// Redraws the rectangles where the frame changed over the last frame's pixels, each clipped to its rectangle, and
+    /// presents them; the whole screen when the damage cannot be told. A requested redraw presents the whole back
+    /// buffer again. A screenshot's frame is drawn whole but presented as usual, so the screenshot shows the frame
+    /// as it should be and the screen what was presented.
     /// </summary>
     private void RenderDamage(IReadOnlyList<DrawCommand> commands)
     {
         int width = Rl.GetScreenWidth(), height = Rl.GetScreenHeight();
         var screen = new PixelRect(0, 0, width, height);
-        bool whole = !damage.Find(commands, width, height, damaged);
-        if (whole)
-        {
-            damaged.Clear();
-            damaged.Add(screen);
-        }
+        bool found = damage.Find(commands, width, height, damaged);
         presentRects.Clear();
-        if (RedrawRequested) presentRects.Add(screen);
+        if (!found || RedrawRequested) presentRects.Add(screen);
         else presentRects.AddRange(damaged);
         RedrawRequested = false;
         Drew = presentRects.Count > 0;
         (drawnCommands, cachedCommands) = (commands.Count, 0);
-        if (damaged.Count == 0) return;
+        bool whole = !found || screenshotPath != null;
+        if (!whole && damaged.Count == 0) return;
+        framesDrawn++;
+        if (!whole) framesDrawnInPart++;
         Rl.BeginDrawing();
         if (whole)
         {
@@ -257,7 +258,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             ScreenshotSaved = Rl.ExportImage(image, path);
             if (!ScreenshotSaved) Debug.LogError("Cannot write screenshot " + path);
-            else if (subBuffer != null) Debug.Log("[Graphics] Screenshot " + path + ": " + drawnCommands + " commands, presented in parts");
+            else if (subBuffer != null) Debug.Log("[Graphics] Screenshot " + path + ": " + drawnCommands + " commands; " + framesDrawnInPart + " of " + framesDrawn + " frames drawn only where they changed");
             else Debug.Log("[Graphics] Screenshot " + path + ": " + drawnCommands + " commands, the first " + cachedCommands + " from the frame cache");
         }
         finally
