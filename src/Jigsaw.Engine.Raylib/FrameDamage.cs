@@ -5,7 +5,7 @@ namespace Jigsaw.Engine.Raylib;
 /// <summary>
 /// Finds where a frame's picture can differ from the frame drawn before it, so that a backend whose back buffer keeps
 /// its pixels between frames redraws and presents only there. Each list is matched against the last one: a command
-/// that draws the same (kind, texture and its version, corners, UVs, tint, shading, clip) in both lists and keeps its
+/// that draws the same (kind, texture with its version and sampling, corners, UVs, tint, shading, clip) in both lists and keeps its
 /// order among the other matched commands leaves its pixels as they were; a command found in one list only, or out of
 /// that order, damages its footprint (the pixels around its corners, within its clip). A pixel outside every damaged
 /// footprint is covered by the same commands in the same order in both frames, so it is unchanged. Commands that draw
@@ -24,6 +24,8 @@ public sealed class FrameDamage
         public DrawCommand Command;
         public int Version;
         public bool Destroyed;
+        public FilterMode Filter;
+        public TextureWrapMode Wrap;
         public bool HasClip;
         public Rect Clip;
         public PixelRect Footprint;
@@ -117,6 +119,7 @@ public sealed class FrameDamage
             e.Command.Source = null;
             e.Version = c.Texture?.Version ?? 0;
             e.Destroyed = c.Texture?.IsDestroyed ?? false;
+            (e.Filter, e.Wrap) = c.Texture != null ? (c.Texture.FilterMode, c.Texture.WrapMode) : default;
             // A clear ignores the clip.
             e.HasClip = clipping && c.Kind == DrawCommandKind.Quad;
             e.Clip = e.HasClip ? clip : default;
@@ -189,6 +192,7 @@ public sealed class FrameDamage
         ref readonly var c = ref a.Command;
         ref readonly var p = ref b.Command;
         return c.Kind == p.Kind && c.Texture == (object)p.Texture && a.Version == b.Version && a.Destroyed == b.Destroyed
+               && a.Filter == b.Filter && a.Wrap == b.Wrap
                && c.Tint.Equals(p.Tint) && c.Shading == p.Shading && a.HasClip == b.HasClip && a.Clip.Equals(b.Clip)
                && (c.Kind != DrawCommandKind.Clear || c.ClipRect.Equals(p.ClipRect))
                && Same(c.P0, p.P0) && Same(c.P1, p.P1) && Same(c.P2, p.P2) && Same(c.P3, p.P3)

@@ -72,6 +72,7 @@ public class FrameDamageTests
     {
         { "new pixels", b => b.Textures[7].Apply() },
         { "another texture", b => b.Textures[7] = new Texture2D(2, 2) },
+        { "sampled otherwise", b => b.Textures[7].FilterMode = FilterMode.Point },
         { "dropped", b => b.Order.Remove(7) },
         { "sent to the back", b => { b.Order.Remove(7); b.Order.Insert(0, 7); } },
     };
