@@ -44,16 +44,17 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private readonly FrameDamage damage = new();
     private readonly List<PixelRect> damaged = new();
     private readonly List<PixelRect> presentRects = new();
-    private readonly GlxSubBufferCopy subBuffer;
+    private GlxSubBufferCopy subBuffer;
     private string screenshotPath;
     private int drawnCommands, cachedCommands;
     private int framesDrawn, framesDrawnInPart;
 
     /// <summary>
-    /// For the window whose GL context is current. JIGSAW_PARTIAL_PRESENT=off in the environment swaps every frame
-    /// whole even where part of it could be presented.
+    /// Binds to the window whose GL context is current; the host calls it once the window is open (the backend itself
+    /// is made before, so the first scene can be built while the window opens). JIGSAW_PARTIAL_PRESENT=off in the
+    /// environment swaps every frame whole even where part of it could be presented.
     /// </summary>
-    public RaylibGraphics()
+    public void AttachWindow()
     {
         if (Environment.GetEnvironmentVariable("JIGSAW_PARTIAL_PRESENT") != "off") subBuffer = GlxSubBufferCopy.TryCreate();
     }

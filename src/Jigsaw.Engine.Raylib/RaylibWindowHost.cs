@@ -74,6 +74,7 @@ public static class RaylibWindowHost
             if (!Rl.IsWindowReady()) throw new InvalidOperationException("Cannot open a window (no display?).");
             opened = true;
             Timings.Mark("window open");
+            graphics.AttachWindow();
             Rl.SetWindowMinSize(options.MinWidth, options.MinHeight);
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetTargetFPS(0);
