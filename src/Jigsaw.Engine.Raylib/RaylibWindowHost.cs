@@ -76,11 +76,12 @@ public static class RaylibWindowHost
         }
     }
 
-    /// <summary>What comes before the window opens: the heap's trim threshold, raylib's log level, the window's flags.</summary>
+    /// <summary>What comes before the window opens: the heap's trim threshold, raylib's log level, the software GL driver's load.</summary>
     internal static void PrepareWindow()
     {
         NativeHeap.KeepFreedMemory();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        SoftwareGlPreload.Start();
     }
 
     /// <summary>Opens the window (hidden until <see cref="RunFrames"/> for an early window) and sets it up.</summary>
