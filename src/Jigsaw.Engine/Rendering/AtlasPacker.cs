@@ -10,11 +10,26 @@ namespace Jigsaw.Engine;
 /// </summary>
 public sealed class AtlasPacker
 {
+    /// <summary>CPU pixels freed by one packing from which on the freed memory is collected at once (a board's pieces: 8 MB).</summary>
+    public const long CollectAfterFreeing = 4 << 20;
+
     private readonly IAtlasPageDevice device;
+    private readonly Action collect;
     private readonly List<AtlasPage> pages = new();
     private Color32[] region = [];
 
-    public AtlasPacker(IAtlasPageDevice device) => this.device = device;
+    /// <param name="collect">
+    /// Hands memory freed by a packing back to the system; by default a blocking, compacting collection that also
+    /// decommits the managed heap's free space (about 8 ms after a 12×12 board's first frame). Without it the pieces'
+    /// pixels and the cut's leftovers stay resident as the young generation's space (sized after the CPU cache: 16 MB with a 32 MB L3) until a full collection.
+    /// </param>
+    public AtlasPacker(IAtlasPageDevice device, Action collect = null)
+    {
+        this.device = device;
+        this.collect = collect ?? CollectAggressively;
+    }
+
+    private static void CollectAggressively() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>The pages alive now.</summary>
     public IReadOnlyList<AtlasPage> Pages => pages;
@@ -68,6 +83,8 @@ public sealed class AtlasPacker
     {
         var sizes = members.Select(m => (m.Width, m.Height)).ToList();
         foreach (var layout in AtlasLayout.Place(sizes)) Pack(members, layout);
+        long freed = members.Where(m => !m.IsReadable).Sum(m => (long)m.Width * m.Height * 4);
+        if (freed >= CollectAfterFreeing) collect();
     }
 
     /// <summary>

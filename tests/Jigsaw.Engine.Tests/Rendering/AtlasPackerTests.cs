@@ -264,4 +264,28 @@ public class AtlasPackerTests : EngineTest
         Assert.Same(packed, packer.Resolve(member));
         Assert.Equal(1, packed.Page.LiveMembers);
     }
+
+    /// <summary>A board's worth of pieces freed by one packing is collected at once, after their pixels were let go; small or kept pixels are not.</summary>
+    [Theory]
+    [InlineData(16, 300, true, 1)]    // 5.8 MB of pixels freed
+    [InlineData(16, 300, false, 0)]   // the same kept readable: nothing was freed
+    [InlineData(16, 100, true, 0)]    // 640 KB: not worth a full collection
+    public void APackingThatFreesMegabytesOfPixelsCollectsOnceAfterFreeingThem(int count, int side, bool freeAfterUpload, int collections)
+    {
+        var atlas = new TextureAtlas("board");
+        var members = Enumerable.Range(0, count).Select(i => Member(atlas, side, side, i, freeAfterUpload)).ToList();
+        int collected = 0;
+        var collecting = new AtlasPacker(device, () =>
+        {
+            Assert.All(members, m => Assert.False(m.IsReadable));
+            Assert.Single(device.Log);
+            collected++;
+        });
+
+        collecting.Resolve(members[0]);
+        collecting.Resolve(members[1]);
+
+        Assert.Equal(collections, collected);
+        Assert.All(members, m => Assert.IsType<PackedTexture>(m.NativeHandle));
+    }
 }
