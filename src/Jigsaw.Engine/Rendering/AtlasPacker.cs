@@ -10,7 +10,7 @@ namespace Jigsaw.Engine;
 /// </summary>
 public sealed class AtlasPacker
 {
-    /// <summary>CPU pixels freed by one packing from which on the freed memory is collected at once (a board's pieces: 8 MB).</summary>
+    /// <summary>CPU pixels freed by one packing from which on the managed heap is collected around it (a 12×12 board's pieces: 8 MB).</summary>
     public const long CollectAfterFreeing = 4 << 20;
 
     private readonly IAtlasPageDevice device;
@@ -19,9 +19,11 @@ public sealed class AtlasPacker
     private Color32[] region = [];
 
     /// <param name="collect">
-    /// Hands memory freed by a packing back to the system; by default a blocking, compacting collection that also
-    /// decommits the managed heap's free space (about 8 ms after a 12×12 board's first frame). Without it the pieces'
-    /// pixels and the cut's leftovers stay resident as the young generation's space (sized after the CPU cache: 16 MB with a 32 MB L3) until a full collection.
+    /// Hands the managed heap's free memory back to the system; by default a blocking, compacting collection that
+    /// also decommits the free space. A packing that frees megabytes of pixels runs it twice: before, so that the
+    /// page's CPU chain and the driver's copy (22 MB at 12×12) come on top of the live heap instead of the cut's
+    /// leftovers, and after, for the members' pixels (about 9 and 3 ms at 12×12). Without it that memory stays
+    /// resident as the young generation's space (sized after the CPU cache: 16 MB with a 32 MB L3).
     /// </param>
     public AtlasPacker(IAtlasPageDevice device, Action collect = null)
     {
@@ -82,9 +84,10 @@ public sealed class AtlasPacker
     private void Pack(List<Texture2D> members)
     {
         var sizes = members.Select(m => (m.Width, m.Height)).ToList();
+        bool collecting = members.Where(m => m.FreesPixelsOnUpload).Sum(m => (long)m.Width * m.Height * 4) >= CollectAfterFreeing;
+        if (collecting) collect();
         foreach (var layout in AtlasLayout.Place(sizes)) Pack(members, layout);
-        long freed = members.Where(m => !m.IsReadable).Sum(m => (long)m.Width * m.Height * 4);
-        if (freed >= CollectAfterFreeing) collect();
+        if (collecting) collect();
     }
 
     /// <summary>
