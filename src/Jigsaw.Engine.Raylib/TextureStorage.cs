@@ -23,7 +23,7 @@ internal static unsafe partial class TextureStorage
     /// <summary>
     /// A new texture of width × height holding <paramref name="levels"/> levels of RGBA bytes one after the other,
     /// the full size first (a <see cref="MipChain"/> when more than one); filtered and wrapped as rlgl leaves a new
-    /// texture. Returns its id, 0 when the driver could not make it.
+    /// texture. Returns its id.
     /// </summary>
     public static uint Load(byte* data, int width, int height, int levels)
     {
