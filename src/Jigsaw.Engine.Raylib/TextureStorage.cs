@@ -47,9 +47,10 @@ internal static unsafe partial class TextureStorage
         return id;
     }
 
-    /// <summary>Texture storage is core from GL 4.2 and an extension before.</summary>
+    /// <summary>Texture storage is core from GL 4.2 and an extension before; the library must export its entry point.</summary>
     private static bool Supported()
     {
+        if (!NativeLibrary.TryLoad(Gl, out var library) || !NativeLibrary.TryGetExport(library, "glTexStorage2D", out _)) return false;
         try
         {
             int major = 0, minor = 0, count = 0;
