@@ -5,6 +5,7 @@ using Jigsaw.Engine.Raylib;
 using Jigsaw.Engine.Tweening;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.Content;
+using Jigsaw.Game.Engagement;
 using Jigsaw.Game.GameFlow;
 using Jigsaw.Game.Puzzle;
 using Mirvane.UI;
@@ -15,7 +16,8 @@ namespace Jigsaw.App;
 
 /// <summary>
 /// Plays levels in a row through injected mouse input alone: presses the configuration page's play button, solves the
-/// board with the <see cref="Autoplayer"/>, presses continue on the level-complete page. Prints one line per level
+/// board with the <see cref="Autoplayer"/>, presses continue on the level-complete page; closes interstitials and
+/// declines the rating question on the way. Prints one line per level
 /// (picture source, load, cut and solve times); exits 0 after the last level, 1 when a step does not come.
 /// </summary>
 internal sealed class LevelAutoplay : Behaviour
@@ -81,6 +83,7 @@ internal sealed class LevelAutoplay : Behaviour
             yield return Await(() => BasePage.IsOpened<LevelCompletePage>() && UIManager.IsInputEnabled, "the level-complete page");
             if (failed) break;
             if (first) yield return Shot("complete.png");
+            if (BasePage.GetPage<LevelCompletePage>().needOpenRateUs) yield return DeclineRating();
             Report();
             if (played < levels) yield return Click(BasePage.GetPage<LevelCompletePage>().buttonContinue, "continue");
         }
@@ -182,6 +185,16 @@ internal sealed class LevelAutoplay : Behaviour
         for (int i = 0; i < 30; i++) yield return null;
         GameManager.HintUsed -= Count;
         Console.WriteLine("Autoplay: rewarded card closed early, hints given: " + hints);
+    }
+
+    /// <summary>The rating question over the level-complete page of its level: answered no, as Esc does.</summary>
+    private IEnumerator DeclineRating()
+    {
+        yield return Await(() => BasePopup.IsOpen<RateUsPopup>() && UIManager.IsInputEnabled, "the rating question");
+        if (failed) yield break;
+        BasePopup.Get<RateUsPopup>().BackPressed();
+        Console.WriteLine("Autoplay: rating question declined");
+        yield return Await(() => BasePopup.IsStackEmpty && UIManager.IsInputEnabled, "the level-complete page after the rating question");
     }
 
     /// <summary>An interstitial before a level: a screenshot the first time, then its close button.</summary>
