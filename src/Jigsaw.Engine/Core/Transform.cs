@@ -242,6 +242,7 @@ public sealed partial class Transform : Component
         {
             parent = newParent;
             newParent.children.Add(this);
+            HierarchyVersion.Advance();
         }
         else
         {
@@ -283,6 +284,7 @@ public sealed partial class Transform : Component
     {
         parent = newParent;
         newParent.children.Add(this);
+        HierarchyVersion.Advance();
         Changed();
     }
 

@@ -12,8 +12,13 @@ public static partial class Graphics
     private static DrawList finished = new();
     private static readonly List<object> releasedHandles = new();
     private static readonly List<Renderer> renderers = new();
-    private static VisibleQuad[] visible = new VisibleQuad[256];
+    private static readonly List<Camera> cameras = new();
+    private static WorldQuad[] quads = new WorldQuad[256];
+    private static Renderer[] quadSources = new Renderer[256];
+    private static SortKey[] keys = new SortKey[256];
     private static int visibleCount;
+    private static Action<Camera, DrawList> cameraRenderedSeen;
+    private static Delegate[] cameraRenderedHandlers = [];
 
     /// <summary>The window backend; null when headless (lists are built but not executed).</summary>
     public static IGraphicsBackend Backend { get; set; }
@@ -58,7 +63,9 @@ public static partial class Graphics
     {
         building.Reset();
         var collected = CollectRenderers();
-        foreach (var camera in Camera.AllCameras) RenderCamera(camera, collected, building);
+        Camera.CollectLive(cameras);
+        foreach (var camera in cameras) RenderCamera(camera, collected, building);
+        cameras.Clear();
         renderers.Clear();
     }
 
@@ -80,47 +87,71 @@ public static partial class Graphics
         var pixelRect = camera.PixelRect;
         if (camera.ClearFlags == CameraClearFlags.SolidColor) list.AddClear(pixelRect, camera.BackgroundColor);
         list.PushClip(pixelRect);
+        var projection = new CameraProjection(camera);
+        int cullingMask = camera.CullingMask;
+        float near = camera.NearClipPlane, far = camera.FarClipPlane;
         visibleCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if ((camera.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
-            if (!r.TryGetQuad(out var quad)) continue;
-            float depth = camera.WorldToViewportPoint(r.Transform.Position).Z;
-            if (depth < camera.NearClipPlane || depth > camera.FarClipPlane) continue;
-            if (visibleCount == visible.Length) Array.Resize(ref visible, visible.Length * 2);
-            visible[visibleCount++] = new VisibleQuad { Quad = quad, Order = r.SortingOrder, Depth = depth, Index = i, Renderer = r };
+            if ((cullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (visibleCount == quads.Length) Grow();
+            if (!r.TryGetQuad(out quads[visibleCount])) continue;
+            float depth = projection.WorldToViewport(r.Transform.Position).Z;
+            if (depth < near || depth > far) continue;
+            quadSources[visibleCount] = r;
+            keys[visibleCount] = new SortKey { Order = r.SortingOrder, Depth = depth, Index = i, Slot = visibleCount };
+            visibleCount++;
         }
-        Array.Sort(visible, 0, visibleCount, DrawOrder.Instance);
+        Array.Sort(keys, 0, visibleCount, DrawOrder.Instance);
         for (int i = 0; i < visibleCount; i++)
         {
-            ref readonly var q = ref visible[i].Quad;
-            list.AddQuad(q.Texture, Project(camera, q.C0), Project(camera, q.C1), Project(camera, q.C2), Project(camera, q.C3),
-                q.UV0, q.UV1, q.UV2, q.UV3, q.Tint, visible[i].Renderer, q.Shading);
+            int slot = keys[i].Slot;
+            ref readonly var q = ref quads[slot];
+            list.AddQuad(q.Texture, projection.WorldToScreen(q.C0), projection.WorldToScreen(q.C1),
+                projection.WorldToScreen(q.C2), projection.WorldToScreen(q.C3),
+                q.UV0, q.UV1, q.UV2, q.UV3, q.Tint, quadSources[slot], q.Shading);
         }
-        Array.Clear(visible, 0, visibleCount);
-        var handlers = CameraRendered;
-        if (handlers != null)
-            foreach (var h in handlers.GetInvocationList()) Lifecycle.Call(() => ((Action<Camera, DrawList>)h)(camera, list), camera);
+        Array.Clear(quads, 0, Math.Min(visibleCount + 1, quads.Length));   // and the slot a culled sprite last wrote
+        Array.Clear(quadSources, 0, visibleCount);
+        foreach (var h in CameraRenderedHandlers()) Lifecycle.Call((Action<Camera, DrawList>)h, camera, list, camera);
         list.PopClip();
     }
 
-    /// <summary>A sprite a camera sees this frame, with its sort keys.</summary>
-    private struct VisibleQuad
+    /// <summary>The handlers of <see cref="CameraRendered"/>, split once per change of the event (delegates are immutable).</summary>
+    private static Delegate[] CameraRenderedHandlers()
     {
-        public WorldQuad Quad;
+        var handlers = CameraRendered;
+        if (!ReferenceEquals(handlers, cameraRenderedSeen))
+        {
+            cameraRenderedHandlers = handlers?.GetInvocationList() ?? [];
+            cameraRenderedSeen = handlers;
+        }
+        return cameraRenderedHandlers;
+    }
+
+    private static void Grow()
+    {
+        Array.Resize(ref quads, quads.Length * 2);
+        Array.Resize(ref quadSources, quads.Length);
+        Array.Resize(ref keys, quads.Length);
+    }
+
+    /// <summary>The sort keys of a sprite a camera sees this frame; Slot is where its quad waits.</summary>
+    private struct SortKey
+    {
         public int Order;
         public float Depth;
         public int Index;
-        public Renderer Renderer;
+        public int Slot;
     }
 
     /// <summary>Sorting order, then farther first, then hierarchy order (unique, so the order is total).</summary>
-    private sealed class DrawOrder : IComparer<VisibleQuad>
+    private sealed class DrawOrder : IComparer<SortKey>
     {
         public static readonly DrawOrder Instance = new();
 
-        public int Compare(VisibleQuad a, VisibleQuad b)
+        public int Compare(SortKey a, SortKey b)
         {
             if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
             if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
@@ -128,14 +159,12 @@ public static partial class Graphics
         }
     }
 
-    private static Vector2 Project(Camera camera, Vector3 world) => camera.WorldToScreenPoint(world);
-
     /// <summary>Visible renderers of every loaded scene in hierarchy order (inactive subtrees skipped).</summary>
     private static List<Renderer> CollectRenderers()
     {
         renderers.Clear();
-        foreach (var scene in SceneManager.AllScenes())
-            foreach (var root in scene.roots)
+        for (int s = 0; s < SceneManager.AllSceneCount; s++)
+            foreach (var root in SceneManager.AllSceneAt(s).roots)
                 Collect(root, renderers);
         return renderers;
     }
