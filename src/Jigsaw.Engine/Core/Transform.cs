@@ -20,6 +20,8 @@ public sealed partial class Transform : Component
     private bool worldDirty = true;
     private Matrix4x4 localToWorld;
     private Quaternion worldRotation;
+    private static long worldClock;
+    private long worldVersion;
 
     internal Transform() { }
 
@@ -139,6 +141,19 @@ public sealed partial class Transform : Component
     }
 
     public Matrix4x4 WorldToLocalMatrix => LocalToWorldMatrix.Inverse;
+
+    /// <summary>
+    /// Stamps each recomputation of the world matrix (unique over all transforms): while it stays the same, so does
+    /// <see cref="LocalToWorldMatrix"/>, so what was derived from the matrix may be kept.
+    /// </summary>
+    internal long WorldVersion
+    {
+        get
+        {
+            UpdateWorld();
+            return worldVersion;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 p) => LocalToWorldMatrix.MultiplyPoint3x4(p);
     public Vector3 InverseTransformPoint(Vector3 p) => WorldToLocalMatrix.MultiplyPoint3x4(p);
@@ -323,6 +338,7 @@ public sealed partial class Transform : Component
             localToWorld = parent.LocalToWorldMatrix * local;
             worldRotation = (parent.Rotation * localRotation).Normalized;
         }
+        worldVersion = ++worldClock;
         worldDirty = false;
     }
 }

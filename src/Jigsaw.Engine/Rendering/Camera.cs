@@ -17,6 +17,9 @@ public sealed class Camera : Behaviour
 
     private float? aspect;
 
+    /// <summary>The order its sprites were drawn in last frame, where this frame's sort starts.</summary>
+    [NonSerialized] internal readonly SpriteOrder SpriteOrder = new();
+
     /// <summary>Half the view height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
 

@@ -97,20 +97,21 @@ public static partial class Graphics
             if ((cullingMask & (1 << r.GameObject.Layer)) == 0) continue;
             if (visibleCount == quads.Length) Grow();
             if (!r.TryGetQuad(out quads[visibleCount])) continue;
-            float depth = projection.WorldToViewport(r.Transform.Position).Z;
+            r.screen.Map(projection, r.Transform.Position, quads[visibleCount]);
+            float depth = r.screen.Depth;
             if (depth < near || depth > far) continue;
             quadSources[visibleCount] = r;
-            keys[visibleCount] = new SortKey { Order = r.SortingOrder, Depth = depth, Index = i, Slot = visibleCount };
+            keys[visibleCount] = new SortKey { Order = r.SortingOrder, Depth = depth, Index = i, Slot = visibleCount, Id = r.GetInstanceID() };
             visibleCount++;
         }
-        Array.Sort(keys, 0, visibleCount, DrawOrder.Instance);
+        camera.SpriteOrder.Sort(keys, visibleCount);
         for (int i = 0; i < visibleCount; i++)
         {
             int slot = keys[i].Slot;
             ref readonly var q = ref quads[slot];
-            list.AddQuad(q.Texture, projection.WorldToScreen(q.C0), projection.WorldToScreen(q.C1),
-                projection.WorldToScreen(q.C2), projection.WorldToScreen(q.C3),
-                q.UV0, q.UV1, q.UV2, q.UV3, q.Tint, quadSources[slot], q.Shading);
+            var source = quadSources[slot];
+            ref readonly var s = ref source.screen;
+            list.AddQuad(q.Texture, s.P0, s.P1, s.P2, s.P3, q.UV0, q.UV1, q.UV2, q.UV3, q.Tint, source, q.Shading);
         }
         Array.Clear(quads, 0, Math.Min(visibleCount + 1, quads.Length));   // and the slot a culled sprite last wrote
         Array.Clear(quadSources, 0, visibleCount);
@@ -135,28 +136,6 @@ public static partial class Graphics
         Array.Resize(ref quads, quads.Length * 2);
         Array.Resize(ref quadSources, quads.Length);
         Array.Resize(ref keys, quads.Length);
-    }
-
-    /// <summary>The sort keys of a sprite a camera sees this frame; Slot is where its quad waits.</summary>
-    private struct SortKey
-    {
-        public int Order;
-        public float Depth;
-        public int Index;
-        public int Slot;
-    }
-
-    /// <summary>Sorting order, then farther first, then hierarchy order (unique, so the order is total).</summary>
-    private sealed class DrawOrder : IComparer<SortKey>
-    {
-        public static readonly DrawOrder Instance = new();
-
-        public int Compare(SortKey a, SortKey b)
-        {
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
-            return a.Index.CompareTo(b.Index);
-        }
     }
 
     /// <summary>Visible renderers of every loaded scene in hierarchy order (inactive subtrees skipped).</summary>

@@ -6,6 +6,9 @@ public abstract class Renderer : Component
     private Material sharedMaterial;
     private bool ownsMaterial;
 
+    /// <summary>Where a camera last mapped the quad (kept by the draw-list build).</summary>
+    [NonSerialized] internal ScreenQuad screen;
+
     public bool Enabled { get; set; } = true;
 
     /// <summary>Lower orders draw first (further back); ties go to the farther z, then to hierarchy order.</summary>
