@@ -21,8 +21,19 @@ public abstract partial class Object
 
     public HideFlags HideFlags { get; set; }
 
+    private bool destroyed;
+
     /// <summary>True once destroyed.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => destroyed;
+        internal set
+        {
+            if (destroyed == value) return;
+            destroyed = value;
+            HierarchyVersion.Advance();
+        }
+    }
 
     public int GetInstanceID() => instanceId;
 

@@ -228,6 +228,7 @@ public sealed partial class Transform : Component
     {
         list.Remove(item);
         list.Insert(Math.Clamp(index, 0, list.Count), item);
+        HierarchyVersion.Advance();
     }
 
     public void DetachChildren()
@@ -292,6 +293,7 @@ public sealed partial class Transform : Component
             gameObject.scene?.roots.Remove(gameObject);
             gameObject.scene = null;
         }
+        HierarchyVersion.Advance();
         Changed();
     }
 

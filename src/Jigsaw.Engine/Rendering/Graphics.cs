@@ -12,6 +12,7 @@ public static partial class Graphics
     private static DrawList finished = new();
     private static readonly List<object> releasedHandles = new();
     private static readonly List<Renderer> renderers = new();
+    private static long renderersAt = -1;
     private static readonly List<Camera> cameras = new();
     private static WorldQuad[] quads = new WorldQuad[256];
     private static Renderer[] quadSources = new Renderer[256];
@@ -54,6 +55,8 @@ public static partial class Graphics
     {
         building = new DrawList();
         finished = new DrawList();
+        renderers.Clear();
+        renderersAt = -1;
         CameraRendered = null;
         lock (releasedHandles) releasedHandles.Clear();
         Material.ResetDefaults();
@@ -66,7 +69,6 @@ public static partial class Graphics
         Camera.CollectLive(cameras);
         foreach (var camera in cameras) RenderCamera(camera, collected, building);
         cameras.Clear();
-        renderers.Clear();
     }
 
     internal static void EndFrame()
@@ -138,9 +140,14 @@ public static partial class Graphics
         Array.Resize(ref keys, quads.Length);
     }
 
-    /// <summary>Visible renderers of every loaded scene in hierarchy order (inactive subtrees skipped).</summary>
+    /// <summary>
+    /// Visible renderers of every loaded scene in hierarchy order (inactive subtrees skipped); the last frame's list
+    /// while the scenes did not change.
+    /// </summary>
     private static List<Renderer> CollectRenderers()
     {
+        if (renderersAt == HierarchyVersion.Value) return renderers;
+        renderersAt = HierarchyVersion.Value;
         renderers.Clear();
         for (int s = 0; s < SceneManager.AllSceneCount; s++)
             foreach (var root in SceneManager.AllSceneAt(s).roots)

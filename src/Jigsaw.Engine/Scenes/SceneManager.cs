@@ -243,6 +243,7 @@ public static class SceneManager
         scene.roots.Clear();
         scene.IsLoaded = false;
         loaded.Remove(scene);
+        HierarchyVersion.Advance();
         if (scene == active)
         {
             active = null;
