@@ -7,7 +7,10 @@ namespace Jigsaw.Engine.Raylib;
 /// <summary>
 /// Executes the engine's draw list with rlgl quads; uploads textures lazily and frees released ones. A list that
 /// would put the same picture on screen as the one presented last (same commands, no texture changed) is not drawn
-/// again unless <see cref="RedrawRequested"/> is set: <see cref="Drew"/> tells the host whether to present.
+/// again unless <see cref="RedrawRequested"/> is set: <see cref="Drew"/> tells the host whether to <see cref="Present"/>.
+/// Where the driver can put part of the back buffer on the screen (<see cref="GlxSubBufferCopy"/>), the back buffer
+/// keeps the last frame and only the rectangles <see cref="FrameDamage"/> finds are redrawn and presented; elsewhere
+/// every frame is drawn and swapped whole, its unchanged leading run from <see cref="FramePrefixCache"/>'s picture.
 /// </summary>
 public sealed unsafe class RaylibGraphics : IGraphicsBackend
 {
@@ -38,8 +41,25 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     private readonly FramePrefixCache prefix = new();
     private readonly CachedFrameTexture cachedFrame = new();
+    private readonly FrameDamage damage = new();
+    private readonly List<PixelRect> damaged = new();
+    private readonly List<PixelRect> presentRects = new();
+    private readonly GlxSubBufferCopy subBuffer;
     private string screenshotPath;
     private int drawnCommands, cachedCommands;
+    private int framesDrawn, framesDrawnInPart;
+
+    /// <summary>
+    /// For the window whose GL context is current. JIGSAW_PARTIAL_PRESENT=off in the environment swaps every frame
+    /// whole even where part of it could be presented.
+    /// </summary>
+    public RaylibGraphics()
+    {
+        if (Environment.GetEnvironmentVariable("JIGSAW_PARTIAL_PRESENT") != "off") subBuffer = GlxSubBufferCopy.TryCreate();
+    }
+
+    /// <summary>True when frames are redrawn and presented only where they changed.</summary>
+    public bool PartialPresents => subBuffer != null;
 
     /// <summary>Draw members of a <see cref="TextureAtlas"/> from shared page textures (off: each from its own texture, to compare).</summary>
     public bool PackTextures { get; set; } = true;
@@ -76,7 +96,66 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             if (handle is GpuTexture gpu) gpu.Unload();
             else atlases.Release(handle);
         if (--framesToSweep <= 0) SweepUnreachable();
-        var commands = list.Commands;
+        if (subBuffer != null) RenderDamage(list.Commands);
+        else RenderWhole(list.Commands);
+        if (screenshotPath != null) SaveScreenshot();
+    }
+
+    /// <summary>Puts the frame just rendered on the screen (when <see cref="Drew"/>), then polls the window's input.</summary>
+    public void Present()
+    {
+        if (subBuffer == null)
+        {
+            Rl.EndDrawing();
+            return;
+        }
+        subBuffer.Present(presentRects);
+        Rl.PollInputEvents();
+    }
+
+    /// <summary>
+    /// Redraws the rectangles where the frame changed over the last frame's pixels, each clipped to its rectangle, and
+    /// presents them; the whole screen when the damage cannot be told. A requested redraw presents the whole back
+    /// buffer again. A screenshot's frame is drawn whole but presented as usual, so the screenshot shows the frame
+    /// as it should be and the screen what was presented.
+    /// </summary>
+    private void RenderDamage(IReadOnlyList<DrawCommand> commands)
+    {
+        int width = Rl.GetScreenWidth(), height = Rl.GetScreenHeight();
+        var screen = new PixelRect(0, 0, width, height);
+        bool found = damage.Find(commands, width, height, damaged);
+        presentRects.Clear();
+        if (!found || RedrawRequested) presentRects.Add(screen);
+        else presentRects.AddRange(damaged);
+        RedrawRequested = false;
+        Drew = presentRects.Count > 0;
+        (drawnCommands, cachedCommands) = (commands.Count, 0);
+        bool whole = !found || screenshotPath != null;
+        if (!whole && damaged.Count == 0) return;
+        framesDrawn++;
+        if (!whole) framesDrawnInPart++;
+        Rl.BeginDrawing();
+        if (whole)
+        {
+            Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            Execute(commands, 0, commands.Count, height, false);
+        }
+        else
+        {
+            foreach (var r in damaged)
+            {
+                Scissor(r, height);
+                Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                Execute(commands, 0, commands.Count, height, false, r);
+            }
+            Rl.EndScissorMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Draws the whole frame, its unchanged leading run from the cached picture where there is one.</summary>
+    private void RenderWhole(IReadOnlyList<DrawCommand> commands)
+    {
         Drew = RedrawRequested || screenshotPath != null || !prefix.SameAsPresented(commands);
         if (!Drew) return;
         RedrawRequested = false;
@@ -103,14 +182,14 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         (drawnCommands, cachedCommands) = (commands.Count, plan.Count);
         Execute(commands, plan.Count, commands.Count, height, false);
         Rlgl.DrawRenderBatchActive();
-        if (screenshotPath != null) SaveScreenshot();
     }
 
     /// <summary>
     /// Draws commands [start, end), clipped as the commands before start left the clip; <paramref name="flipped"/>
-    /// when drawing into the frame cache, whose rows run top-down.
+    /// when drawing into the frame cache, whose rows run top-down. With a <paramref name="bound"/> (on the screen)
+    /// every command is clipped to it as well and those whose footprint misses it are skipped.
     /// </summary>
-    private void Execute(IReadOnlyList<DrawCommand> commands, int start, int end, int height, bool flipped)
+    private void Execute(IReadOnlyList<DrawCommand> commands, int start, int end, int height, bool flipped, PixelRect? bound = null)
     {
         bool clipping = false;
         Rect clip = default;
@@ -121,7 +200,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             clip = commands[i].ClipRect;
             break;
         }
-        if (clipping) BeginScissor(clip, height, flipped);
+        if (clipping) BeginScissor(clip, height, flipped, bound);
         shading.RowsTopDown = flipped;
         for (int i = start; i < end; i++)
         {
@@ -130,25 +209,30 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             {
                 case DrawCommandKind.Quad:
                     // A fully transparent tint leaves every pixel as it is (a hidden picture under the board).
-                    if (command.Tint.A > 0f) DrawQuad(command, height);
+                    if (command.Tint.A > 0f && Reaches(i, bound)) DrawQuad(command, height);
                     break;
                 case DrawCommandKind.Clear:
+                    if (!Reaches(i, bound)) break;
                     shading.Use(Shading.Plain);
-                    if (clipping) Rl.EndScissorMode();
+                    // A clear ignores the clip.
+                    if (clipping) EndScissor(height, bound);
                     Clear(command.ClipRect, command.Tint, height);
-                    if (clipping) BeginScissor(clip, height, flipped);
+                    if (clipping) BeginScissor(clip, height, flipped, bound);
                     break;
                 case DrawCommandKind.SetClip:
-                    if (clipping) Rl.EndScissorMode();
+                    if (clipping) EndScissor(height, bound);
                     clipping = command.HasClip;
                     clip = command.ClipRect;
-                    if (clipping) BeginScissor(clip, height, flipped);
+                    if (clipping) BeginScissor(clip, height, flipped, bound);
                     break;
             }
         }
-        if (clipping) Rl.EndScissorMode();
+        if (clipping) EndScissor(height, bound);
         shading.Use(Shading.Plain);
     }
+
+    /// <summary>True when command i of the list may draw inside the bound (always without one).</summary>
+    private bool Reaches(int i, PixelRect? bound) => bound is not { } b || damage.Footprint(i).Overlaps(b);
 
     /// <summary>Frees the GPU copies of textures the program no longer references (a board dropped, not destroyed).</summary>
     private void SweepUnreachable()
@@ -174,6 +258,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             ScreenshotSaved = Rl.ExportImage(image, path);
             if (!ScreenshotSaved) Debug.LogError("Cannot write screenshot " + path);
+            else if (subBuffer != null) Debug.Log("[Graphics] Screenshot " + path + ": " + drawnCommands + " commands; " + framesDrawnInPart + " of " + framesDrawn + " frames drawn only where they changed");
             else Debug.Log("[Graphics] Screenshot " + path + ": " + drawnCommands + " commands, the first " + cachedCommands + " from the frame cache");
         }
         finally
@@ -197,12 +282,26 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         Rl.DrawRectangle((int)r.X, (int)(height - r.YMax), (int)r.Width, (int)r.Height, ToRaylib(tint));
     }
 
-    /// <summary>Clips to the rectangle (engine coordinates, from the bottom-left) on the screen or, flipped, in the frame cache.</summary>
-    private static void BeginScissor(Rect clip, int height, bool flipped)
+    /// <summary>
+    /// Clips to the rectangle (engine coordinates, from the bottom-left) on the screen or, flipped, in the frame cache;
+    /// within a bound, to the part of it inside the bound.
+    /// </summary>
+    private static void BeginScissor(Rect clip, int height, bool flipped, PixelRect? bound)
     {
-        int top = (int)MathF.Floor(height - clip.YMax), h = (int)MathF.Ceiling(clip.Height);
-        Rl.BeginScissorMode((int)MathF.Floor(clip.X), flipped ? height - top - h : top, (int)MathF.Ceiling(clip.Width), h);
+        var r = PixelRect.OfClip(clip, height);
+        if (bound is { } b) Scissor(r.Intersect(b), height);
+        else Rl.BeginScissorMode(r.X, flipped ? r.Y : height - r.YMax, r.Width, r.Height);
     }
+
+    /// <summary>Stops clipping, or within a bound, clips to the bound alone.</summary>
+    private static void EndScissor(int height, PixelRect? bound)
+    {
+        if (bound is { } b) Scissor(b, height);
+        else Rl.EndScissorMode();
+    }
+
+    /// <summary>Clips the screen's drawing to r (GL coordinates, from the bottom-left).</summary>
+    private static void Scissor(PixelRect r, int height) => Rl.BeginScissorMode(r.X, height - r.YMax, r.Width, r.Height);
 
     /// <summary>One quad; quads of one page in a row join one rlgl draw.</summary>
     private void DrawQuad(in DrawCommand c, int height)

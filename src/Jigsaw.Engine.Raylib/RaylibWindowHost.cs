@@ -38,8 +38,8 @@ public static class RaylibWindowHost
     private static readonly TimeSpan MinimisedPollInterval = TimeSpan.FromMilliseconds(50);
 
     /// <summary>
-    /// Frames that new input starts early are at least this far apart. A drag frame over the cached board takes about
-    /// 3 ms in the software rasteriser, so a longer gap would be most of the time from a moved pointer to the screen.
+    /// Frames that new input starts early are at least this far apart. A drag frame takes 1.5–3 ms in the software
+    /// rasteriser, so a longer gap would be most of the time from a moved pointer to the screen.
     /// </summary>
     private static readonly TimeSpan MinInputFrameInterval = TimeSpan.FromSeconds(1.0 / 480);
 
@@ -124,7 +124,7 @@ public static class RaylibWindowHost
             if (Application.QuitRequested && !last && options.ScreenshotPath != null) graphics.CaptureRenderedFrame(options.ScreenshotPath, Graphics.LastDrawList);
             if (graphics.Drew)
             {
-                Rl.EndDrawing();
+                graphics.Present();
                 presented = clock.Elapsed;
                 if (frames == 0) Timings.MarkWhenShown("first frame shown");
                 Timings.FrameShown();
