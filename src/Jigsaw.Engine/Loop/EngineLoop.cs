@@ -113,9 +113,12 @@ public static partial class EngineLoop
     private static void RunPumps(FramePhase phase)
     {
         Action[] snapshot;
-        lock (pumps) snapshot = phasePumps[(int)phase] ??= pumps.Where(p => p.Phase == phase).Select(p => p.Action).ToArray();
+        lock (pumps) snapshot = phasePumps[(int)phase] ??= PumpsOf(phase);
         foreach (var pump in snapshot) Lifecycle.Call(pump, null);
     }
+
+    // Its own method: the closure over the phase would otherwise be made on every RunPumps call.
+    private static Action[] PumpsOf(FramePhase phase) => pumps.Where(p => p.Phase == phase).Select(p => p.Action).ToArray();
 
     internal static void ResetState()
     {
