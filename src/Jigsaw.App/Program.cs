@@ -9,7 +9,19 @@ public static class Program
     /// <summary>The scene shown without --demo.</summary>
     public const string DefaultDemo = GameRun.RunName;
 
-    public static int Main(string[] args)
+    /// <summary>
+    /// A run that looks like a window run (no --headless, --help or --version, and the display answers) opens its
+    /// window while it reads its options and builds its first scene (<see cref="EarlyWindow"/>); the window shows
+    /// only if the run does reach the window.
+    /// </summary>
+    public static int Main(string[] args) =>
+        !args.Any(a => a is "--headless" or "--help" or "--version") && DisplayCheck.Problem() == null
+            ? EarlyWindow.Run(new WindowOptions { Title = WindowTitle }, () => Start(args))
+            : Start(args);
+
+    private const string WindowTitle = "Jigsaw";
+
+    private static int Start(string[] args)
     {
         var assemblies = StartupHooks.ApplicationAssemblies(typeof(Program).Assembly);
         var demos = DemoRegistry.Find(assemblies);
@@ -107,7 +119,7 @@ public static class Program
 
             int frames = options.Headless
                 ? HeadlessRunner.Run(options.Frames, Boot)
-                : RaylibWindowHost.Run(new WindowOptions { Title = "Jigsaw", Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, PackTextures = !options.NoAtlas }, Boot);
+                : RaylibWindowHost.Run(new WindowOptions { Title = WindowTitle, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, PackTextures = !options.NoAtlas }, Boot);
             Console.WriteLine("Frames: " + frames);
             return Environment.ExitCode;
         }

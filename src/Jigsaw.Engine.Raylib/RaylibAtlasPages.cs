@@ -18,7 +18,7 @@ internal sealed unsafe class RaylibAtlasPages : IAtlasPageDevice
     public object CreatePage(int width, int height, FilterMode filter, ReadOnlySpan<byte> levels, int levelCount)
     {
         uint id;
-        fixed (byte* data = levels) id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, levelCount);
+        fixed (byte* data = levels) id = TextureStorage.Load(data, width, height, levelCount);
         var page = new Page
         {
             Texture = new Raylib_cs.Texture2D { Id = id, Width = width, Height = height, Mipmaps = levelCount, Format = PixelFormat.UncompressedR8G8B8A8 },

@@ -44,16 +44,17 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private readonly FrameDamage damage = new();
     private readonly List<PixelRect> damaged = new();
     private readonly List<PixelRect> presentRects = new();
-    private readonly GlxSubBufferCopy subBuffer;
+    private GlxSubBufferCopy subBuffer;
     private string screenshotPath;
     private int drawnCommands, cachedCommands;
     private int framesDrawn, framesDrawnInPart;
 
     /// <summary>
-    /// For the window whose GL context is current. JIGSAW_PARTIAL_PRESENT=off in the environment swaps every frame
-    /// whole even where part of it could be presented.
+    /// Binds to the window whose GL context is current; the host calls it once the window is open (the backend itself
+    /// is made before, so the first scene can be built while the window opens). JIGSAW_PARTIAL_PRESENT=off in the
+    /// environment swaps every frame whole even where part of it could be presented.
     /// </summary>
-    public RaylibGraphics()
+    public void AttachWindow()
     {
         if (Environment.GetEnvironmentVariable("JIGSAW_PARTIAL_PRESENT") != "off") subBuffer = GlxSubBufferCopy.TryCreate();
     }
@@ -352,20 +353,17 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         {
             var pixels = texture.RawPixels;
             using var chain = trilinear ? MipChain.Build(pixels, texture.Width, texture.Height) : null;
+            int levels = trilinear ? MipChain.LevelCount(texture.Width, texture.Height) : 1;
             fixed (byte* own = pixels)
             {
-                byte* data = chain != null ? chain.Pointer : own;
-                var image = new Image
-                {
-                    Data = data,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = trilinear ? MipChain.LevelCount(texture.Width, texture.Height) : 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
                 gpu = new GpuTexture
                 {
-                    Texture = Rl.LoadTextureFromImage(image), Version = texture.Version, Filter = (FilterMode)(-1), Wrap = (TextureWrapMode)(-1),
+                    Texture = new Raylib_cs.Texture2D
+                    {
+                        Id = TextureStorage.Load(chain != null ? chain.Pointer : own, texture.Width, texture.Height, levels),
+                        Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8,
+                    },
+                    Version = texture.Version, Filter = (FilterMode)(-1), Wrap = (TextureWrapMode)(-1),
                     Owner = new WeakReference<EngineTexture>(texture),
                 };
             }

@@ -46,38 +46,82 @@ public static class RaylibWindowHost
     /// <summary>An unchanged picture is still presented this often (repairs an exposed window).</summary>
     private static readonly TimeSpan RefreshInterval = TimeSpan.FromMilliseconds(500);
 
-    /// <summary>Opens the window; boot builds the first scene once the window exists. Returns the frames run.</summary>
+    /// <summary>
+    /// Opens the window and runs its frames; returns the frames run. The audio device and boot (the first scene) need
+    /// neither the window nor GL (textures upload when first drawn), so they run on a <see cref="StartupWorker"/>
+    /// while the window and its GL context open; boot sees the default screen size, and a window that opened at
+    /// another size reaches the scene as a resize. Called on the start-up thread of <see cref="EarlyWindow.Run"/>,
+    /// it boots right there and hands the frames to the main thread, whose window is already opening.
+    /// </summary>
     public static int Run(WindowOptions options, Action boot)
     {
-        NativeHeap.KeepFreedMemory();
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: it shades a pixel once, at its centre, for all its samples, so where a sprite's
-        // transparent margin overlaps the edge of its neighbour (a puzzle tab band over the next piece) the samples
-        // past that edge get the margin's transparent colour and show a dark seam. Sprite outlines come from alpha.
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Rl.InitWindow(options.Width, options.Height, options.Title);
-        if (!Rl.IsWindowReady()) throw new InvalidOperationException("Cannot open a window (no display?).");
-        Timings.Mark("window open");
+        if (EarlyWindow.Waiting is { } early) return early.Hand(options, boot);
+        PrepareWindow();
+        var graphics = new RaylibGraphics { PackTextures = options.PackTextures };
+        Graphics.Backend = graphics;
+        var startup = StartupWorker.Start(() => Boot(boot));
+        bool opened = false;
         try
         {
-            Rl.SetWindowMinSize(options.MinWidth, options.MinHeight);
-            Rl.SetExitKey(KeyboardKey.Null);
-            Rl.SetTargetFPS(0);
-            Rlgl.DisableBackfaceCulling();
-            Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-            var graphics = new RaylibGraphics { PackTextures = options.PackTextures };
-            Graphics.Backend = graphics;
-            RaylibAudio.Open();
-            boot();
-            return Loop(options, graphics);
+            OpenWindow(options, visible: true);
+            opened = true;
+            graphics.AttachWindow();
+            startup.Join();
+            return RunFrames(options, graphics);
         }
         finally
         {
-            Application.RunQuitSequence();
-            Graphics.Backend = null;
-            RaylibAudio.Close();
-            Rl.CloseWindow();
+            startup.Wait();
+            Close(opened);
         }
+    }
+
+    /// <summary>What comes before the window opens: the heap's trim threshold, raylib's log level, the software GL driver's load.</summary>
+    internal static void PrepareWindow()
+    {
+        NativeHeap.KeepFreedMemory();
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        SoftwareGlPreload.Start();
+    }
+
+    /// <summary>Opens the window (hidden until <see cref="RunFrames"/> for an early window) and sets it up.</summary>
+    internal static void OpenWindow(WindowOptions options, bool visible)
+    {
+        // No multisampling: it shades a pixel once, at its centre, for all its samples, so where a sprite's
+        // transparent margin overlaps the edge of its neighbour (a puzzle tab band over the next piece) the samples
+        // past that edge get the margin's transparent colour and show a dark seam. Sprite outlines come from alpha.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (visible ? 0 : ConfigFlags.HiddenWindow));
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("Cannot open a window (no display?).");
+        Timings.Mark("window open");
+        Rl.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(0);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>The audio device, then the first scene.</summary>
+    internal static void Boot(Action boot)
+    {
+        RaylibAudio.Open();
+        boot();
+    }
+
+    /// <summary>Shows the window and runs its frames on this thread, once boot has run.</summary>
+    internal static int RunFrames(WindowOptions options, RaylibGraphics graphics)
+    {
+        if (Rl.IsWindowState(ConfigFlags.HiddenWindow)) Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        return Loop(options, graphics);
+    }
+
+    /// <summary>The quit sequence, then the backends and the window.</summary>
+    internal static void Close(bool windowOpened)
+    {
+        Application.RunQuitSequence();
+        Graphics.Backend = null;
+        RaylibAudio.Close();
+        if (windowOpened) Rl.CloseWindow();
     }
 
     private static int Loop(WindowOptions options, RaylibGraphics graphics)

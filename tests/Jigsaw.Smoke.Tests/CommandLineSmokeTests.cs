@@ -28,6 +28,20 @@ public class CommandLineSmokeTests
         Assert.Contains("Usage: jigsaw", run.Error);
     }
 
+    /// <summary>With a display the window starts opening while the options are read; bad ones still end the run as without one.</summary>
+    [Theory]
+    [InlineData("jigsaw: Unknown option --bogus.", "--bogus")]
+    [InlineData("jigsaw: Unknown demo 'no-such-demo'.", "--demo", "no-such-demo")]
+    [InlineData("jigsaw: --size needs a whole number from 3 to 12, not '99'.", "--demo", "play", "--size", "99")]
+    [InlineData("jigsaw: Unknown language", "--language", "Klingon", "--frames", "3")]
+    public void BadOptionsOfAWindowRunEndItWithTheirMessage(string message, params string[] options)
+    {
+        var run = JigsawApp.RunWindow(options);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Error);
+        Assert.DoesNotContain("Frames:", run.Output);
+    }
+
     [Fact]
     public void ADataFolderThatCannotBeMadeIsAnError()
     {

@@ -12,6 +12,9 @@ public static class Timings
 {
     private static readonly ConditionalWeakTable<Texture2D, StrongBox<double>> decodes = new();
     private static readonly List<string> untilShown = new();
+
+    /// <summary>Held from reading the time to writing the line, so lines from several threads come out in time order.</summary>
+    private static readonly object lines = new();
     private static DateTime processStart;
     private static double levelStart = -1, levelDecode;
 
@@ -32,16 +35,20 @@ public static class Timings
     /// <summary>Prints a step that ends now.</summary>
     public static void Mark(string step)
     {
-        if (Enabled) Write(Now, step);
+        if (!Enabled) return;
+        lock (lines) Write(Now, step);
     }
 
     /// <summary>Prints a step that started at <paramref name="start"/> (a <see cref="Now"/>) and ends now, with its length.</summary>
     public static double Done(string step, double start)
     {
         if (!Enabled) return 0;
-        double now = Now;
-        Write(now, step + string.Create(CultureInfo.InvariantCulture, $": {now - start:F1} ms"));
-        return now - start;
+        lock (lines)
+        {
+            double now = Now;
+            Write(now, step + string.Create(CultureInfo.InvariantCulture, $": {now - start:F1} ms"));
+            return now - start;
+        }
     }
 
     /// <summary>Prints a step when the next frame has been presented.</summary>
@@ -61,10 +68,11 @@ public static class Timings
             due = untilShown.ToArray();
             untilShown.Clear();
         }
-        double now = Now;
-        foreach (var step in due) Write(now, step);
-        if (levelStart >= 0)
+        lock (lines)
         {
+            double now = Now;
+            foreach (var step in due) Write(now, step);
+            if (levelStart < 0) return;
             Write(now, string.Create(CultureInfo.InvariantCulture, $"level ready to play: {now - levelStart + levelDecode:F1} ms (decode {levelDecode:F1} ms + cut, scatter and first frame {now - levelStart:F1} ms)"));
             levelStart = -1;
             Write(now, Memory());

@@ -10,11 +10,28 @@ namespace Jigsaw.Engine;
 /// </summary>
 public sealed class AtlasPacker
 {
+    /// <summary>CPU pixels freed by one packing from which on the managed heap is collected around it (a 12×12 board's pieces: 8 MB).</summary>
+    public const long CollectAfterFreeing = 4 << 20;
+
     private readonly IAtlasPageDevice device;
+    private readonly Action collect;
     private readonly List<AtlasPage> pages = new();
     private Color32[] region = [];
 
-    public AtlasPacker(IAtlasPageDevice device) => this.device = device;
+    /// <param name="collect">
+    /// Hands the managed heap's free memory back to the system; by default a blocking, compacting collection that
+    /// also decommits the free space. A packing that frees megabytes of pixels runs it twice: before, so that the
+    /// page's CPU chain and the driver's copy (22 MB at 12×12) come on top of the live heap instead of the cut's
+    /// leftovers, and after, for the members' pixels (about 9 and 3 ms at 12×12). Without it that memory stays
+    /// resident as the young generation's space (sized after the CPU cache: 16 MB with a 32 MB L3).
+    /// </param>
+    public AtlasPacker(IAtlasPageDevice device, Action collect = null)
+    {
+        this.device = device;
+        this.collect = collect ?? CollectAggressively;
+    }
+
+    private static void CollectAggressively() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>The pages alive now.</summary>
     public IReadOnlyList<AtlasPage> Pages => pages;
@@ -67,7 +84,10 @@ public sealed class AtlasPacker
     private void Pack(List<Texture2D> members)
     {
         var sizes = members.Select(m => (m.Width, m.Height)).ToList();
+        bool collecting = members.Where(m => m.FreesPixelsOnUpload).Sum(m => (long)m.Width * m.Height * 4) >= CollectAfterFreeing;
+        if (collecting) collect();
         foreach (var layout in AtlasLayout.Place(sizes)) Pack(members, layout);
+        if (collecting) collect();
     }
 
     /// <summary>

@@ -91,6 +91,9 @@ public sealed class Texture2D : Object
         releaseAfterUpload = makeNoLongerReadable;
     }
 
+    /// <summary>True when the next <see cref="Uploaded"/> frees the CPU pixels.</summary>
+    internal bool FreesPixelsOnUpload => releaseAfterUpload && IsReadable;
+
     /// <summary>Backends call this once the GPU holds the current pixels: frees them when the texture asked for it.</summary>
     public void Uploaded()
     {

@@ -264,4 +264,26 @@ public class AtlasPackerTests : EngineTest
         Assert.Same(packed, packer.Resolve(member));
         Assert.Equal(1, packed.Page.LiveMembers);
     }
+
+    /// <summary>
+    /// A packing that frees a board's worth of piece pixels collects before the page is made and again once the
+    /// pixels were let go; small or kept pixels are not worth a full collection.
+    /// </summary>
+    [Theory]
+    [InlineData(16, 300, true, true)]     // 5.8 MB of pixels freed
+    [InlineData(16, 300, false, false)]   // the same kept readable: nothing is freed
+    [InlineData(16, 100, true, false)]    // 640 KB
+    public void APackingThatFreesMegabytesOfPixelsCollectsBeforeAndAfterIt(int count, int side, bool freeAfterUpload, bool collects)
+    {
+        var atlas = new TextureAtlas("board");
+        var members = Enumerable.Range(0, count).Select(i => Member(atlas, side, side, i, freeAfterUpload)).ToList();
+        var seen = new List<string>();
+        var collecting = new AtlasPacker(device, () => seen.Add($"pages {device.Log.Count}, readable {members.Count(m => m.IsReadable)}"));
+
+        collecting.Resolve(members[0]);
+        collecting.Resolve(members[1]);
+
+        Assert.Equal(collects ? [$"pages 0, readable {count}", "pages 1, readable 0"] : [], seen);
+        Assert.All(members, m => Assert.IsType<PackedTexture>(m.NativeHandle));
+    }
 }
