@@ -41,9 +41,9 @@ public abstract partial class Behaviour : Component
     internal override void RunDestroy() => Lifecycle.Call(OnDestroy, this);
     internal void RunEnable() => Lifecycle.Call(OnEnable, this);
     internal void RunDisable() => Lifecycle.Call(OnDisable, this);
-    internal void RunStart() => Lifecycle.Call(Start, this);
-    internal void RunUpdate() => Lifecycle.Call(Update, this);
-    internal void RunLateUpdate() => Lifecycle.Call(LateUpdate, this);
+    internal void RunStart() => Lifecycle.Call(static b => b.Start(), this);
+    internal void RunUpdate() => Lifecycle.Call(static b => b.Update(), this);
+    internal void RunLateUpdate() => Lifecycle.Call(static b => b.LateUpdate(), this);
     internal void RunPause(bool paused) => Lifecycle.Call(() => OnApplicationPause(paused), this);
     internal void RunFocus(bool focused) => Lifecycle.Call(() => OnApplicationFocus(focused), this);
     internal void RunQuit() => Lifecycle.Call(OnApplicationQuit, this);

@@ -49,5 +49,6 @@ public abstract partial class Component : Object
         if (awoken) RunDestroy();
         gameObject?.components.Remove(this);
         IsDestroyed = true;
+        HierarchyVersion.Advance();
     }
 }

@@ -71,6 +71,7 @@ public sealed partial class GameObject : Object
         if (activeSelf == value || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        HierarchyVersion.Advance();
         bool isActive = ActiveInHierarchy;
         if (!wasActive && isActive) Lifecycle.Activate(this);
         else if (wasActive && !isActive) Lifecycle.Deactivate(this);
@@ -91,6 +92,7 @@ public sealed partial class GameObject : Object
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         component.gameObject = this;
         components.Add(component);
+        HierarchyVersion.Advance();
         if (ActiveInHierarchy) Lifecycle.ActivateComponent(component);
         return component;
     }

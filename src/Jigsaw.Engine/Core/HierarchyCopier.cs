@@ -60,6 +60,7 @@ internal static class HierarchyCopier
             clone.gameObject = copy;
             if (component is Behaviour b) ((Behaviour)clone).enabled = b.enabled;
             copy.components.Add(clone);
+            HierarchyVersion.Advance();
             map[component] = clone;
         }
         foreach (var child in source.Transform.children)

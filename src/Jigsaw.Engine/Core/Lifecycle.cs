@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Jigsaw.Engine;
 
 /// <summary>Runs component callbacks in the engine's order and keeps the list of live behaviours.</summary>
@@ -20,6 +22,35 @@ internal static class Lifecycle
         try
         {
             action();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, context);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Call(Action, Object)"/> for a callback of one target: a static lambda is made once, where a method
+    /// group of the target would be a new delegate on every call.
+    /// </summary>
+    internal static void Call<T>(Action<T> action, T target) where T : Object
+    {
+        try
+        {
+            action(target);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, target);
+        }
+    }
+
+    /// <summary>A handler with two arguments, without a closure around them.</summary>
+    internal static void Call<TA, TB>(Action<TA, TB> action, TA a, TB b, Object context)
+    {
+        try
+        {
+            action(a, b);
         }
         catch (Exception e)
         {
@@ -84,23 +115,49 @@ internal static class Lifecycle
     /// <summary>Start for every live behaviour that has not started, then Update for every started one.</summary>
     internal static void RunUpdate()
     {
-        var snapshot = live.ToArray();
-        foreach (var b in snapshot)
+        int count = live.Count;
+        var snapshot = RentSnapshot();
+        try
         {
-            if (b.enableCalled && !b.started)
+            for (int i = 0; i < count; i++)
             {
-                b.started = true;
-                b.RunStart();
+                var b = snapshot[i];
+                if (b.enableCalled && !b.started)
+                {
+                    b.started = true;
+                    b.RunStart();
+                }
             }
+            for (int i = 0; i < count; i++)
+                if (snapshot[i].enableCalled && snapshot[i].started) snapshot[i].RunUpdate();
         }
-        foreach (var b in snapshot)
-            if (b.enableCalled && b.started) b.RunUpdate();
+        finally
+        {
+            ArrayPool<Behaviour>.Shared.Return(snapshot, clearArray: true);
+        }
     }
 
     internal static void RunLateUpdate()
     {
-        foreach (var b in live.ToArray())
-            if (b.enableCalled && b.started) b.RunLateUpdate();
+        int count = live.Count;
+        var snapshot = RentSnapshot();
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (snapshot[i].enableCalled && snapshot[i].started) snapshot[i].RunLateUpdate();
+        }
+        finally
+        {
+            ArrayPool<Behaviour>.Shared.Return(snapshot, clearArray: true);
+        }
+    }
+
+    /// <summary>The live behaviours as they are now, in a pooled array (longer than <c>live.Count</c>; give it back).</summary>
+    private static Behaviour[] RentSnapshot()
+    {
+        var snapshot = ArrayPool<Behaviour>.Shared.Rent(Math.Max(1, live.Count));
+        live.CopyTo(snapshot);
+        return snapshot;
     }
 
     internal static void BroadcastPause(bool paused)

@@ -21,8 +21,19 @@ public abstract partial class Object
 
     public HideFlags HideFlags { get; set; }
 
+    private bool destroyed;
+
     /// <summary>True once destroyed.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => destroyed;
+        internal set
+        {
+            if (destroyed == value) return;
+            destroyed = value;
+            HierarchyVersion.Advance();
+        }
+    }
 
     public int GetInstanceID() => instanceId;
 
@@ -112,12 +123,14 @@ public abstract partial class Object
     }
 
     /// <summary>Live objects of a type in loaded scenes (scene objects and components).</summary>
-    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
-        SceneManager.AllGameObjects()
-            .Where(g => includeInactive || g.ActiveInHierarchy)
-            .SelectMany(g => g is T self ? new[] { self } : g.GetComponents<T>())
-            .ToArray();
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        if (ObjectSearch<T>.FoundNone(includeInactive)) return Array.Empty<T>();
+        var found = new List<T>();
+        ObjectSearch<T>.Run(includeInactive, found);
+        return found.ToArray();
+    }
 
     public static T FindObjectOfType<T>(bool includeInactive = false) where T : class =>
-        FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+        ObjectSearch<T>.FoundNone(includeInactive) ? null : ObjectSearch<T>.Run(includeInactive, null);
 }

@@ -20,6 +20,8 @@ public sealed partial class Transform : Component
     private bool worldDirty = true;
     private Matrix4x4 localToWorld;
     private Quaternion worldRotation;
+    private static long worldClock;
+    private long worldVersion;
 
     internal Transform() { }
 
@@ -140,6 +142,19 @@ public sealed partial class Transform : Component
 
     public Matrix4x4 WorldToLocalMatrix => LocalToWorldMatrix.Inverse;
 
+    /// <summary>
+    /// Stamps each recomputation of the world matrix (unique over all transforms): while it stays the same, so does
+    /// <see cref="LocalToWorldMatrix"/>, so what was derived from the matrix may be kept.
+    /// </summary>
+    internal long WorldVersion
+    {
+        get
+        {
+            UpdateWorld();
+            return worldVersion;
+        }
+    }
+
     public Vector3 TransformPoint(Vector3 p) => LocalToWorldMatrix.MultiplyPoint3x4(p);
     public Vector3 InverseTransformPoint(Vector3 p) => WorldToLocalMatrix.MultiplyPoint3x4(p);
     public Vector3 TransformVector(Vector3 v) => LocalToWorldMatrix.MultiplyVector(v);
@@ -213,6 +228,7 @@ public sealed partial class Transform : Component
     {
         list.Remove(item);
         list.Insert(Math.Clamp(index, 0, list.Count), item);
+        HierarchyVersion.Advance();
     }
 
     public void DetachChildren()
@@ -242,6 +258,7 @@ public sealed partial class Transform : Component
         {
             parent = newParent;
             newParent.children.Add(this);
+            HierarchyVersion.Advance();
         }
         else
         {
@@ -276,6 +293,7 @@ public sealed partial class Transform : Component
             gameObject.scene?.roots.Remove(gameObject);
             gameObject.scene = null;
         }
+        HierarchyVersion.Advance();
         Changed();
     }
 
@@ -283,6 +301,7 @@ public sealed partial class Transform : Component
     {
         parent = newParent;
         newParent.children.Add(this);
+        HierarchyVersion.Advance();
         Changed();
     }
 
@@ -321,6 +340,7 @@ public sealed partial class Transform : Component
             localToWorld = parent.LocalToWorldMatrix * local;
             worldRotation = (parent.Rotation * localRotation).Normalized;
         }
+        worldVersion = ++worldClock;
         worldDirty = false;
     }
 }

@@ -16,8 +16,10 @@ public static partial class EngineLoop
     }
 
     private static readonly List<Pump> pumps = new();
+    private static readonly Action[][] phasePumps = new Action[Enum.GetValues<FramePhase>().Length][];
     private static readonly List<Action> resetHandlers = new();
     private static List<Action> nextFrame = new();
+    private static List<Action> ranFrame = new();   // the list of the last run, emptied, for the next swap
     private static long sequence;
 
     /// <summary>Raised after each complete frame (hosts use it for screenshots and frame limits).</summary>
@@ -43,8 +45,16 @@ public static partial class EngineLoop
         {
             pumps.Add(entry);
             pumps.Sort((a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+            Array.Clear(phasePumps);
         }
-        return new Registration(() => { lock (pumps) pumps.Remove(entry); });
+        return new Registration(() =>
+        {
+            lock (pumps)
+            {
+                pumps.Remove(entry);
+                Array.Clear(phasePumps);
+            }
+        });
     }
 
     /// <summary>Adds a handler that puts a subsystem's static state back to fresh on <see cref="HeadlessHost.Reset"/>.</summary>
@@ -91,17 +101,24 @@ public static partial class EngineLoop
         lock (pumps)
         {
             due = nextFrame;
-            nextFrame = new List<Action>();
+            nextFrame = ranFrame ?? new List<Action>();
+            ranFrame = null;
         }
         foreach (var action in due) Lifecycle.Call(action, null);
+        due.Clear();
+        lock (pumps) ranFrame = due;
     }
 
+    /// <summary>Runs the phase's pumps as registered when it starts (the array is rebuilt only when a registration changes).</summary>
     private static void RunPumps(FramePhase phase)
     {
-        Pump[] snapshot;
-        lock (pumps) snapshot = pumps.Where(p => p.Phase == phase).ToArray();
-        foreach (var pump in snapshot) Lifecycle.Call(pump.Action, null);
+        Action[] snapshot;
+        lock (pumps) snapshot = phasePumps[(int)phase] ??= PumpsOf(phase);
+        foreach (var pump in snapshot) Lifecycle.Call(pump, null);
     }
+
+    // Its own method: the closure over the phase would otherwise be made on every RunPumps call.
+    private static Action[] PumpsOf(FramePhase phase) => pumps.Where(p => p.Phase == phase).Select(p => p.Action).ToArray();
 
     internal static void ResetState()
     {

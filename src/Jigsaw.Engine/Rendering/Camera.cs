@@ -17,6 +17,9 @@ public sealed class Camera : Behaviour
 
     private float? aspect;
 
+    /// <summary>The order its sprites were drawn in last frame, where this frame's sort starts.</summary>
+    [NonSerialized] internal readonly SpriteOrder SpriteOrder = new();
+
     /// <summary>Half the view height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
@@ -52,18 +55,45 @@ public sealed class Camera : Behaviour
 
     public void ResetAspect() => aspect = null;
 
-    /// <summary>The first live camera tagged "MainCamera".</summary>
-    public static Camera Main => AllCameras.FirstOrDefault(c => c.CompareTag(MainCameraTag));
+    /// <summary>The first live camera tagged "MainCamera" in draw order.</summary>
+    public static Camera Main
+    {
+        get
+        {
+            Camera main = null;
+            var live = Lifecycle.Live;
+            for (int i = 0; i < live.Count; i++)
+                if (live[i] is Camera c && c.CompareTag(MainCameraTag) && (main == null || c.Depth.CompareTo(main.Depth) < 0)) main = c;
+            return main;
+        }
+    }
 
     /// <summary>Live cameras in draw order (ascending depth, then enable order).</summary>
-    public static Camera[] AllCameras => Lifecycle.Live.OfType<Camera>().OrderBy(c => c.Depth).ToArray();
-
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public static Camera[] AllCameras
     {
-        var local = Quaternion.Inverse(Transform.Rotation) * (world - Transform.Position);
-        float halfHeight = OrthographicSize, halfWidth = OrthographicSize * Aspect;
-        return new Vector3(local.X / (2f * halfWidth) + 0.5f, local.Y / (2f * halfHeight) + 0.5f, local.Z);
+        get
+        {
+            var cameras = new List<Camera>();
+            CollectLive(cameras);
+            return cameras.ToArray();
+        }
     }
+
+    /// <summary>Fills the list with <see cref="AllCameras"/> without making an array.</summary>
+    internal static void CollectLive(List<Camera> cameras)
+    {
+        cameras.Clear();
+        var live = Lifecycle.Live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            if (live[i] is not Camera camera) continue;
+            int at = cameras.Count;
+            while (at > 0 && camera.Depth.CompareTo(cameras[at - 1].Depth) < 0) at--;   // stable: ties keep enable order
+            cameras.Insert(at, camera);
+        }
+    }
+
+    public Vector3 WorldToViewportPoint(Vector3 world) => new CameraProjection(this).WorldToViewport(world);
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
@@ -72,11 +102,7 @@ public sealed class Camera : Behaviour
         return Transform.Position + Transform.Rotation * local;
     }
 
-    public Vector3 ViewportToScreenPoint(Vector3 viewport)
-    {
-        var r = PixelRect;
-        return new Vector3(r.X + viewport.X * r.Width, r.Y + viewport.Y * r.Height, viewport.Z);
-    }
+    public Vector3 ViewportToScreenPoint(Vector3 viewport) => CameraProjection.ViewportToScreen(PixelRect, viewport);
 
     public Vector3 ScreenToViewportPoint(Vector3 screen)
     {

@@ -12,8 +12,14 @@ public static partial class Graphics
     private static DrawList finished = new();
     private static readonly List<object> releasedHandles = new();
     private static readonly List<Renderer> renderers = new();
-    private static VisibleQuad[] visible = new VisibleQuad[256];
+    private static long renderersAt = -1;
+    private static readonly List<Camera> cameras = new();
+    private static WorldQuad[] quads = new WorldQuad[256];
+    private static Renderer[] quadSources = new Renderer[256];
+    private static SortKey[] keys = new SortKey[256];
     private static int visibleCount;
+    private static Action<Camera, DrawList> cameraRenderedSeen;
+    private static Delegate[] cameraRenderedHandlers = [];
 
     /// <summary>The window backend; null when headless (lists are built but not executed).</summary>
     public static IGraphicsBackend Backend { get; set; }
@@ -49,6 +55,8 @@ public static partial class Graphics
     {
         building = new DrawList();
         finished = new DrawList();
+        renderers.Clear();
+        renderersAt = -1;
         CameraRendered = null;
         lock (releasedHandles) releasedHandles.Clear();
         Material.ResetDefaults();
@@ -58,8 +66,9 @@ public static partial class Graphics
     {
         building.Reset();
         var collected = CollectRenderers();
-        foreach (var camera in Camera.AllCameras) RenderCamera(camera, collected, building);
-        renderers.Clear();
+        Camera.CollectLive(cameras);
+        foreach (var camera in cameras) RenderCamera(camera, collected, building);
+        cameras.Clear();
     }
 
     internal static void EndFrame()
@@ -80,62 +89,68 @@ public static partial class Graphics
         var pixelRect = camera.PixelRect;
         if (camera.ClearFlags == CameraClearFlags.SolidColor) list.AddClear(pixelRect, camera.BackgroundColor);
         list.PushClip(pixelRect);
+        var projection = new CameraProjection(camera);
+        int cullingMask = camera.CullingMask;
+        float near = camera.NearClipPlane, far = camera.FarClipPlane;
         visibleCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if ((camera.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
-            if (!r.TryGetQuad(out var quad)) continue;
-            float depth = camera.WorldToViewportPoint(r.Transform.Position).Z;
-            if (depth < camera.NearClipPlane || depth > camera.FarClipPlane) continue;
-            if (visibleCount == visible.Length) Array.Resize(ref visible, visible.Length * 2);
-            visible[visibleCount++] = new VisibleQuad { Quad = quad, Order = r.SortingOrder, Depth = depth, Index = i, Renderer = r };
+            if ((cullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (visibleCount == quads.Length) Grow();
+            if (!r.TryGetQuad(out quads[visibleCount])) continue;
+            r.screen.Map(projection, r.Transform.Position, quads[visibleCount]);
+            float depth = r.screen.Depth;
+            if (depth < near || depth > far) continue;
+            quadSources[visibleCount] = r;
+            keys[visibleCount] = new SortKey { Order = r.SortingOrder, Depth = depth, Index = i, Slot = visibleCount, Id = r.GetInstanceID() };
+            visibleCount++;
         }
-        Array.Sort(visible, 0, visibleCount, DrawOrder.Instance);
+        camera.SpriteOrder.Sort(keys, visibleCount);
         for (int i = 0; i < visibleCount; i++)
         {
-            ref readonly var q = ref visible[i].Quad;
-            list.AddQuad(q.Texture, Project(camera, q.C0), Project(camera, q.C1), Project(camera, q.C2), Project(camera, q.C3),
-                q.UV0, q.UV1, q.UV2, q.UV3, q.Tint, visible[i].Renderer, q.Shading);
+            int slot = keys[i].Slot;
+            ref readonly var q = ref quads[slot];
+            var source = quadSources[slot];
+            ref readonly var s = ref source.screen;
+            list.AddQuad(q.Texture, s.P0, s.P1, s.P2, s.P3, q.UV0, q.UV1, q.UV2, q.UV3, q.Tint, source, q.Shading);
         }
-        Array.Clear(visible, 0, visibleCount);
-        var handlers = CameraRendered;
-        if (handlers != null)
-            foreach (var h in handlers.GetInvocationList()) Lifecycle.Call(() => ((Action<Camera, DrawList>)h)(camera, list), camera);
+        Array.Clear(quads, 0, Math.Min(visibleCount + 1, quads.Length));   // and the slot a culled sprite last wrote
+        Array.Clear(quadSources, 0, visibleCount);
+        foreach (var h in CameraRenderedHandlers()) Lifecycle.Call((Action<Camera, DrawList>)h, camera, list, camera);
         list.PopClip();
     }
 
-    /// <summary>A sprite a camera sees this frame, with its sort keys.</summary>
-    private struct VisibleQuad
+    /// <summary>The handlers of <see cref="CameraRendered"/>, split once per change of the event (delegates are immutable).</summary>
+    private static Delegate[] CameraRenderedHandlers()
     {
-        public WorldQuad Quad;
-        public int Order;
-        public float Depth;
-        public int Index;
-        public Renderer Renderer;
-    }
-
-    /// <summary>Sorting order, then farther first, then hierarchy order (unique, so the order is total).</summary>
-    private sealed class DrawOrder : IComparer<VisibleQuad>
-    {
-        public static readonly DrawOrder Instance = new();
-
-        public int Compare(VisibleQuad a, VisibleQuad b)
+        var handlers = CameraRendered;
+        if (!ReferenceEquals(handlers, cameraRenderedSeen))
         {
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
-            return a.Index.CompareTo(b.Index);
+            cameraRenderedHandlers = handlers?.GetInvocationList() ?? [];
+            cameraRenderedSeen = handlers;
         }
+        return cameraRenderedHandlers;
     }
 
-    private static Vector2 Project(Camera camera, Vector3 world) => camera.WorldToScreenPoint(world);
+    private static void Grow()
+    {
+        Array.Resize(ref quads, quads.Length * 2);
+        Array.Resize(ref quadSources, quads.Length);
+        Array.Resize(ref keys, quads.Length);
+    }
 
-    /// <summary>Visible renderers of every loaded scene in hierarchy order (inactive subtrees skipped).</summary>
+    /// <summary>
+    /// Visible renderers of every loaded scene in hierarchy order (inactive subtrees skipped); the last frame's list
+    /// while the scenes did not change.
+    /// </summary>
     private static List<Renderer> CollectRenderers()
     {
+        if (renderersAt == HierarchyVersion.Value) return renderers;
+        renderersAt = HierarchyVersion.Value;
         renderers.Clear();
-        foreach (var scene in SceneManager.AllScenes())
-            foreach (var root in scene.roots)
+        for (int s = 0; s < SceneManager.AllSceneCount; s++)
+            foreach (var root in SceneManager.AllSceneAt(s).roots)
                 Collect(root, renderers);
         return renderers;
     }

@@ -6,7 +6,21 @@ public abstract class Renderer : Component
     private Material sharedMaterial;
     private bool ownsMaterial;
 
-    public bool Enabled { get; set; } = true;
+    /// <summary>Where a camera last mapped the quad (kept by the draw-list build).</summary>
+    [NonSerialized] internal ScreenQuad screen;
+
+    private bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            HierarchyVersion.Advance();
+        }
+    }
 
     /// <summary>Lower orders draw first (further back); ties go to the farther z, then to hierarchy order.</summary>
     public int SortingOrder { get; set; }

@@ -3,6 +3,9 @@ namespace Jigsaw.Engine;
 /// <summary>A rectangle of a texture drawn as a quad: pivot in normalised rect coordinates ((0, 1) = top-left), pixels per world unit.</summary>
 public sealed class Sprite : Object
 {
+    private Rect uvRect;
+    private int uvWidth = -1, uvHeight = -1;
+
     private Sprite() { }
 
     public Texture2D Texture { get; private set; }
@@ -54,6 +57,18 @@ public sealed class Sprite : Object
         }
     }
 
-    /// <summary>Texture coordinates of the rect, v = 0 at the bottom.</summary>
-    public Rect UvRect => new(Rect.X / Texture.Width, Rect.Y / Texture.Height, Rect.Width / Texture.Width, Rect.Height / Texture.Height);
+    /// <summary>Texture coordinates of the rect, v = 0 at the bottom (kept until the texture changes its size).</summary>
+    public Rect UvRect
+    {
+        get
+        {
+            int width = Texture.Width, height = Texture.Height;
+            if (width != uvWidth || height != uvHeight)
+            {
+                uvRect = new Rect(Rect.X / width, Rect.Y / height, Rect.Width / width, Rect.Height / height);
+                (uvWidth, uvHeight) = (width, height);
+            }
+            return uvRect;
+        }
+    }
 }

@@ -3,6 +3,11 @@ namespace Jigsaw.Engine;
 /// <summary>Draws a sprite as a quad transformed by the object's full world matrix, tinted by colour and material.</summary>
 public sealed class SpriteRenderer : Renderer
 {
+    // The world corners of the last sprite drawn, kept while the sprite and the world matrix stay the same.
+    [NonSerialized] private Sprite cornersSprite;
+    [NonSerialized] private long cornersVersion;
+    [NonSerialized] private Vector3 corner0, corner1, corner2, corner3;
+
     public Sprite Sprite { get; set; }
 
     public Color Color { get; set; } = Color.White;
@@ -49,12 +54,22 @@ public sealed class SpriteRenderer : Renderer
             c0 = c1 = c2 = c3 = default;
             return false;
         }
-        var (min, max) = Sprite.LocalQuad;
-        var m = Transform.LocalToWorldMatrix;
-        c0 = m.MultiplyPoint3x4(new Vector3(min.X, min.Y, 0f));
-        c1 = m.MultiplyPoint3x4(new Vector3(max.X, min.Y, 0f));
-        c2 = m.MultiplyPoint3x4(new Vector3(max.X, max.Y, 0f));
-        c3 = m.MultiplyPoint3x4(new Vector3(min.X, max.Y, 0f));
+        long version = Transform.WorldVersion;
+        if (!ReferenceEquals(cornersSprite, Sprite) || cornersVersion != version)
+        {
+            var (min, max) = Sprite.LocalQuad;
+            var m = Transform.LocalToWorldMatrix;
+            corner0 = m.MultiplyPoint3x4(new Vector3(min.X, min.Y, 0f));
+            corner1 = m.MultiplyPoint3x4(new Vector3(max.X, min.Y, 0f));
+            corner2 = m.MultiplyPoint3x4(new Vector3(max.X, max.Y, 0f));
+            corner3 = m.MultiplyPoint3x4(new Vector3(min.X, max.Y, 0f));
+            cornersSprite = Sprite;
+            cornersVersion = version;
+        }
+        c0 = corner0;
+        c1 = corner1;
+        c2 = corner2;
+        c3 = corner3;
         return true;
     }
 }

@@ -33,6 +33,7 @@ public sealed class Scene
     {
         go.scene = this;
         roots.Add(go);
+        HierarchyVersion.Advance();
     }
 
     public override string ToString() => Name;

@@ -37,6 +37,7 @@ public static class SceneManager
         templates = new Scene("Templates", -1) { IsLoaded = true };
         active = new Scene("Untitled", -1) { IsLoaded = true };
         loaded.Add(active);
+        HierarchyVersion.Advance();
     }
 
     static SceneManager() => Reset();
@@ -87,6 +88,7 @@ public static class SceneManager
         if (GetSceneByName(name) != null) throw new ArgumentException("A scene named '" + name + "' is already loaded.", nameof(name));
         var scene = new Scene(name, -1) { IsLoaded = true };
         loaded.Add(scene);
+        HierarchyVersion.Advance();
         return scene;
     }
 
@@ -163,8 +165,11 @@ public static class SceneManager
                     if (!go.IsDestroyed) yield return go;
     }
 
-    /// <summary>Loaded scenes followed by the persistent scene.</summary>
-    internal static IEnumerable<Scene> AllScenes() => loaded.Append(persistent);
+    /// <summary>How many scenes <see cref="AllSceneAt"/> counts: the loaded ones and the persistent one.</summary>
+    internal static int AllSceneCount => loaded.Count + 1;
+
+    /// <summary>The loaded scenes in order, then the persistent scene.</summary>
+    internal static Scene AllSceneAt(int index) => index < loaded.Count ? loaded[index] : persistent;
 
     private static AsyncOperation Deferred(Action action)
     {
@@ -204,6 +209,7 @@ public static class SceneManager
             foreach (var old in loaded.ToArray()) Unload(old, allowLast: true);
         var scene = new Scene(name, index) { IsLoaded = true };
         loaded.Add(scene);
+        HierarchyVersion.Advance();
         if (mode == LoadSceneMode.Single || active == null || !active.IsLoaded) SetActive(scene);
         var outer = building;
         building = scene;
@@ -237,6 +243,7 @@ public static class SceneManager
         scene.roots.Clear();
         scene.IsLoaded = false;
         loaded.Remove(scene);
+        HierarchyVersion.Advance();
         if (scene == active)
         {
             active = null;

@@ -39,7 +39,11 @@ internal static class FrameWaits
     private static void Pump(bool endOfFrame)
     {
         Wait[] due;
-        lock (Gate) due = waits.Where(w => w.EndOfFrame == endOfFrame).ToArray();
+        lock (Gate)
+        {
+            if (waits.Count == 0) return;
+            due = waits.Where(w => w.EndOfFrame == endOfFrame).ToArray();
+        }
         var previous = MainThreadContext.Enter();
         try
         {

@@ -36,6 +36,43 @@ public class EngineLoopTests : EngineTest
     }
 
     [Fact]
+    public void ChangesToPumpsHandlersAndDeferredWorkTakeEffectAtTheNextRunOfTheirPhase()
+    {
+        var log = new List<string>();
+        IDisposable late = null, second = null;
+        var first = EngineLoop.Register(FramePhase.Update, () =>
+        {
+            log.Add("first " + Time.FrameCount);
+            if (Time.FrameCount == 1) late = EngineLoop.Register(FramePhase.Update, () => log.Add("late " + Time.FrameCount));
+            if (Time.FrameCount == 2) second.Dispose();
+        });
+        second = EngineLoop.Register(FramePhase.Update, () => log.Add("second " + Time.FrameCount));
+        Action<Camera, DrawList> drawn = (_, _) => log.Add("drawn " + Time.FrameCount);
+        new GameObject("cam").AddComponent<Camera>();
+        EngineLoop.NextFrame(() =>
+        {
+            log.Add("deferred " + Time.FrameCount);
+            EngineLoop.NextFrame(() => log.Add("deferred again " + Time.FrameCount));
+        });
+
+        HeadlessHost.Step();
+        Graphics.CameraRendered += drawn;
+        HeadlessHost.Step();
+        Graphics.CameraRendered -= drawn;
+        HeadlessHost.Step();
+        first.Dispose();
+        late.Dispose();
+        HeadlessHost.Step();
+
+        Assert.Equal(new[]
+        {
+            "deferred 1", "first 1", "second 1",
+            "deferred again 2", "first 2", "second 2", "late 2", "drawn 2",
+            "first 3", "late 3",
+        }, log);
+    }
+
+    [Fact]
     public void TimeScaleZeroFreezesGameTimeButNotRealTime()
     {
         HeadlessHost.Step(4, 0.25f);

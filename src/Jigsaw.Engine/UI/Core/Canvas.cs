@@ -56,9 +56,37 @@ public sealed class Canvas : Behaviour
     public static List<Canvas> RootCanvases()
     {
         var list = new List<Canvas>();
-        foreach (var b in Lifecycle.Live)
-            if (b is Canvas c && c.IsActiveAndEnabled && c.IsRootCanvas) list.Add(c);
-        return list.OrderBy(c => c.SortingOrder).ToList();
+        CollectRootCanvases(list);
+        return list;
+    }
+
+    /// <summary><see cref="RootCanvases"/> in a pooled list, for the frame's passes; give it back with <see cref="ReturnRootCanvases"/>.</summary>
+    internal static List<Canvas> RentRootCanvases()
+    {
+        var list = spareRootLists.Count > 0 ? spareRootLists.Pop() : new List<Canvas>();
+        CollectRootCanvases(list);
+        return list;
+    }
+
+    internal static void ReturnRootCanvases(List<Canvas> list)
+    {
+        list.Clear();
+        spareRootLists.Push(list);
+    }
+
+    private static readonly Stack<List<Canvas>> spareRootLists = new();
+
+    /// <summary>Active root canvases in ascending sorting order, ties in enable order.</summary>
+    private static void CollectRootCanvases(List<Canvas> list)
+    {
+        var live = Lifecycle.Live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            if (live[i] is not Canvas c || !c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            int at = list.Count;
+            while (at > 0 && list[at - 1].SortingOrder > c.SortingOrder) at--;
+            list.Insert(at, c);
+        }
     }
 
     protected override void Awake()

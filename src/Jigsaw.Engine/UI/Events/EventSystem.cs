@@ -48,8 +48,15 @@ public sealed class EventSystem : Behaviour
     public static void RaycastAll(Vector2 screen, List<RaycastResult> results)
     {
         results.Clear();
-        var canvases = Canvas.RootCanvases();
-        for (int i = canvases.Count - 1; i >= 0; i--) canvases[i].Pass.Raycast(screen, results);
+        var canvases = Canvas.RentRootCanvases();
+        try
+        {
+            for (int i = canvases.Count - 1; i >= 0; i--) canvases[i].Pass.Raycast(screen, results);
+        }
+        finally
+        {
+            Canvas.ReturnRootCanvases(canvases);
+        }
     }
 
     private RaycastResult RaycastTop(Vector2 screen)

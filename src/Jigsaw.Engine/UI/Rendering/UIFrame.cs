@@ -22,7 +22,15 @@ internal static class UIFrame
     /// <summary>Lays out every root canvas.</summary>
     public static void LayoutAll()
     {
-        foreach (var canvas in Canvas.RootCanvases()) canvas.Pass.Run();
+        var canvases = Canvas.RentRootCanvases();
+        try
+        {
+            foreach (var canvas in canvases) canvas.Pass.Run();
+        }
+        finally
+        {
+            Canvas.ReturnRootCanvases(canvases);
+        }
     }
 
     private static void ProcessInput()
@@ -32,24 +40,26 @@ internal static class UIFrame
         EventSystem.Current?.Process();
     }
 
-    private static void DrawForCamera(Camera camera, DrawList list)
-    {
-        foreach (var canvas in Canvas.RootCanvases())
-        {
-            if (!canvas.UsesCamera || canvas.WorldCamera != camera) continue;
-            canvas.Pass.Run();
-            canvas.Pass.Draw(list);
-        }
-    }
+    private static void DrawForCamera(Camera camera, DrawList list) => Draw(camera, list);
 
-    private static void DrawOverlays()
+    private static void DrawOverlays() => Draw(null, Graphics.CurrentDrawList);
+
+    /// <summary>Lays out and draws the root canvases of a camera, or with none the overlay canvases.</summary>
+    private static void Draw(Camera camera, DrawList list)
     {
-        var list = Graphics.CurrentDrawList;
-        foreach (var canvas in Canvas.RootCanvases())
+        var canvases = Canvas.RentRootCanvases();
+        try
         {
-            if (canvas.UsesCamera) continue;
-            canvas.Pass.Run();
-            canvas.Pass.Draw(list);
+            foreach (var canvas in canvases)
+            {
+                if (camera is null ? canvas.UsesCamera : !canvas.UsesCamera || canvas.WorldCamera != camera) continue;
+                canvas.Pass.Run();
+                canvas.Pass.Draw(list);
+            }
+        }
+        finally
+        {
+            Canvas.ReturnRootCanvases(canvases);
         }
     }
 }
