@@ -12,12 +12,15 @@ public static class Program
     /// <summary>
     /// A run that looks like a window run (no --headless, --help or --version, and the display answers) opens its
     /// window while it reads its options and builds its first scene (<see cref="EarlyWindow"/>); the window shows
-    /// only if the run does reach the window.
+    /// only if the run does reach the window. Code the last start compiled is compiled ahead (<see cref="StartupJitProfile"/>).
     /// </summary>
-    public static int Main(string[] args) =>
-        !args.Any(a => a is "--headless" or "--help" or "--version") && DisplayCheck.Problem() == null
+    public static int Main(string[] args)
+    {
+        StartupJitProfile.Start(args);
+        return !args.Any(a => a is "--headless" or "--help" or "--version") && DisplayCheck.Problem() == null
             ? EarlyWindow.Run(new WindowOptions { Title = WindowTitle }, () => Start(args))
             : Start(args);
+    }
 
     private const string WindowTitle = "Jigsaw";
 

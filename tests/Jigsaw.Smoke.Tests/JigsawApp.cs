@@ -125,6 +125,8 @@ public static class JigsawApp
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(AppPath)!,
         };
+        // The start-up profile goes to the cache folder: one beside the data folder, not the user's.
+        info.Environment["XDG_CACHE_HOME"] = CacheDir(dataDir);
         if (window)
         {
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24 -nolisten tcp" }) info.ArgumentList.Add(a);
@@ -138,6 +140,9 @@ public static class JigsawApp
         foreach (var a in args) info.ArgumentList.Add(a);
         return (info, dataDir);
     }
+
+    /// <summary>The cache folder (XDG_CACHE_HOME) of a run with this data folder.</summary>
+    public static string CacheDir(string dataDir) => dataDir.TrimEnd('/') + "-cache";
 
     private static string OptionValue(string[] options, string name)
     {

@@ -44,6 +44,20 @@ public class TimingsSmokeTests
     }
 
     [Fact]
+    public void AStartLeavesItsCompileProfileInTheCacheFolderForTheNextStartOfTheSameRun()
+    {
+        var game = JigsawApp.RunWindow("--frames", "20");
+        Assert.True(game.ExitCode == 0, game.ToString());
+        var play = JigsawApp.RunHeadless("--demo", "play", "--size", "3", "--headless", "--frames", "3");
+        Assert.True(play.ExitCode == 0, play.ToString());
+
+        var profile = new FileInfo(Path.Combine(JigsawApp.CacheDir(game.DataDir), "Jigsaw", "startup-game.jitprofile"));
+        Assert.True(profile.Exists && profile.Length > 0, profile.FullName + " was not written");
+        Assert.True(File.Exists(Path.Combine(JigsawApp.CacheDir(play.DataDir), "Jigsaw", "startup-play.jitprofile")));
+        Assert.Empty(Directory.EnumerateFiles(game.DataDir, "*.jitprofile", SearchOption.AllDirectories));
+    }
+
+    [Fact]
     public void WithoutTheOptionNothingIsTimed()
     {
         var run = JigsawApp.RunHeadless("--demo", "play", "--size", "3", "--headless", "--frames", "3");
