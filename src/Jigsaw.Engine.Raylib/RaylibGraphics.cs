@@ -48,6 +48,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private string screenshotPath;
     private int drawnCommands, cachedCommands;
     private int framesDrawn, framesDrawnInPart;
+    private int bufferWidth, bufferHeight;
 
     /// <summary>
     /// Binds to the window whose GL context is current; the host calls it once the window is open (the backend itself
@@ -123,6 +124,14 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private void RenderDamage(IReadOnlyList<DrawCommand> commands)
     {
         int width = Rl.GetScreenWidth(), height = Rl.GetScreenHeight();
+        if (width != bufferWidth || height != bufferHeight)
+        {
+            // The driver sizes the back buffer to the window anew only at a swap: one swap of the last frame (what the
+            // screen shows already) after a resize, then the new frame is drawn whole into the new buffer.
+            if (bufferWidth != 0) Rl.SwapScreenBuffer();
+            damage.Invalidate();
+            (bufferWidth, bufferHeight) = (width, height);
+        }
         var screen = new PixelRect(0, 0, width, height);
         bool found = damage.Find(commands, width, height, damaged);
         presentRects.Clear();

@@ -91,6 +91,38 @@ public class PartFrameSmokeTests
             Assert.True(app.Pixel(px, py).r > app.Pixel(px, py).b + 30, $"picture at {px},{py}: {app.Pixel(px, py)}");
     }
 
+    /// <summary>Shrinks the window once the board shows, then captures the X screen ($ROOTSHOT) while the app runs.</summary>
+    private const string ShrinkTheWindow =
+        "dotnet \"$0\" \"$@\" & app=$!\n" +
+        "w=$(xdotool search --sync --pid $app | head -1); sleep 2\n" +
+        "xdotool windowsize $w 1000 640; sleep 1.5; import -window root \"png:$ROOTSHOT\"\n" +
+        "wait $app\n";
+
+    [Theory]
+    [InlineData(Drawing.WhereChanged)]
+    [InlineData(Drawing.OverTheCache)]
+    public void AfterAResizeTheScreenShowsTheFrameAtTheNewSize(Drawing drawing)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "jigsaw-partframe-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string shot = Path.Combine(folder, "page.png"), screen = Path.Combine(folder, "screen.png");
+        var environment = Settings(drawing);
+        environment["ROOTSHOT"] = screen;
+        var run = JigsawApp.RunWindowScript(ShrinkTheWindow, environment, TimeSpan.FromSeconds(90),
+            "--demo", "play", "--size", "12", "--rotation", "--frames", "360", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        // The untouched board is still by then: the screenshot (drawn whole at the new size) is what the screen
+        // shows. A frame put in a buffer of the old size would sit 160 rows lower, cut off at the bottom.
+        var app = PngCheck.Load(shot).AssertSize(1000, 640).AssertNotFlat(64);
+        var x = PngCheck.Load(screen).AssertSize(1280, 800);
+        int differing = 0;
+        for (int py = 0; py < 640; py++)
+            for (int px = 0; px < 1000; px++)
+                if (app.Pixel(px, py) != x.Pixel(px, py)) differing++;
+        Assert.True(differing <= 1000 * 640 / 1000, differing + " pixels differ from the screen");
+    }
+
     private static Dictionary<string, string> Settings(Drawing drawing) => drawing switch
     {
         Drawing.WhereChanged => new Dictionary<string, string>(),
