@@ -66,15 +66,9 @@ public class PartFrameSmokeTests
     [InlineData(Drawing.OverTheCache)]
     public void ADragFrameDrawnInPartIsWhatTheScreenShows(Drawing drawing)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "jigsaw-partframe-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        string shot = Path.Combine(folder, "drag.png"), screen = Path.Combine(folder, "screen.png");
-        var environment = Settings(drawing);
-        environment["ROOTSHOT"] = screen;
-        environment["FINDPIECE"] = Path.Combine(JigsawApp.RepositoryRoot, "bench", "window", "findpiece.py");
-        var run = JigsawApp.RunWindowScript(HoldADraggedPiece, environment, TimeSpan.FromSeconds(90),
-            "--demo", "play", "--size", "12", "--rotation", "--frames", "480", "--screenshot", shot);
-        Assert.True(run.ExitCode == 0, run.ToString());
+        var findPiece = Path.Combine(JigsawApp.RepositoryRoot, "bench", "window", "findpiece.py");
+        var (run, shot, screen) = RunCapturingTheScreen(HoldADraggedPiece, drawing, new() { ["FINDPIECE"] = findPiece },
+            "--demo", "play", "--size", "12", "--rotation", "--frames", "480");
 
         AssertDrawnInPart(run, drawing);
         var app = PngCheck.Load(shot).AssertSize(1280, 800).AssertNotFlat(64);
@@ -103,23 +97,12 @@ public class PartFrameSmokeTests
     [InlineData(Drawing.OverTheCache)]
     public void AfterAResizeTheScreenShowsTheFrameAtTheNewSize(Drawing drawing)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "jigsaw-partframe-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        string shot = Path.Combine(folder, "page.png"), screen = Path.Combine(folder, "screen.png");
-        var environment = Settings(drawing);
-        environment["ROOTSHOT"] = screen;
-        var run = JigsawApp.RunWindowScript(ShrinkTheWindow, environment, TimeSpan.FromSeconds(90),
-            "--demo", "play", "--size", "12", "--rotation", "--frames", "360", "--screenshot", shot);
-        Assert.True(run.ExitCode == 0, run.ToString());
+        var (_, shot, screen) = RunCapturingTheScreen(ShrinkTheWindow, drawing, new(), "--demo", "play", "--size", "12", "--rotation", "--frames", "360");
 
         // The untouched board is still by then: the screenshot (drawn whole at the new size) is what the screen
         // shows. A frame put in a buffer of the old size would sit 160 rows lower, cut off at the bottom.
         var app = PngCheck.Load(shot).AssertSize(1000, 640).AssertNotFlat(64);
-        var x = PngCheck.Load(screen).AssertSize(1280, 800);
-        int differing = 0;
-        for (int py = 0; py < 640; py++)
-            for (int px = 0; px < 1000; px++)
-                if (app.Pixel(px, py) != x.Pixel(px, py)) differing++;
+        int differing = Differing(app, PngCheck.Load(screen).AssertSize(1280, 800), 640);
         Assert.True(differing <= 1000 * 640 / 1000, differing + " pixels differ from the screen");
     }
 
@@ -130,15 +113,22 @@ public class PartFrameSmokeTests
         _ => new Dictionary<string, string> { ["JIGSAW_PARTIAL_PRESENT"] = "off", ["JIGSAW_FRAME_CACHE"] = "off" },
     };
 
-    private static (AppRun run, string shot, string screen) RunGallery(Drawing drawing)
+    private static (AppRun run, string shot, string screen) RunGallery(Drawing drawing) =>
+        RunCapturingTheScreen(HoldTheVolumeKnob, drawing, new(), "--demo", "widgets", "--frames", "300");
+
+    /// <summary>
+    /// Runs the app under a script that captures the X screen into $ROOTSHOT, drawing the way asked for, with its
+    /// last frame saved as a screenshot; returns the run and the two pictures' paths.
+    /// </summary>
+    private static (AppRun run, string shot, string screen) RunCapturingTheScreen(string script, Drawing drawing,
+        Dictionary<string, string> environment, params string[] options)
     {
         string folder = Path.Combine(Path.GetTempPath(), "jigsaw-partframe-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        string shot = Path.Combine(folder, "gallery.png"), screen = Path.Combine(folder, "screen.png");
-        var environment = Settings(drawing);
+        string shot = Path.Combine(folder, "app.png"), screen = Path.Combine(folder, "screen.png");
+        foreach (var (name, value) in Settings(drawing)) environment[name] = value;
         environment["ROOTSHOT"] = screen;
-        var run = JigsawApp.RunWindowScript(HoldTheVolumeKnob, environment, TimeSpan.FromSeconds(90),
-            "--demo", "widgets", "--frames", "300", "--screenshot", shot);
+        var run = JigsawApp.RunWindowScript(script, environment, TimeSpan.FromSeconds(90), [.. options, "--screenshot", shot]);
         Assert.True(run.ExitCode == 0, run.ToString());
         return (run, shot, screen);
     }
@@ -160,7 +150,7 @@ public class PartFrameSmokeTests
         Assert.True(inPart >= 10 && inPart < drawn, line.Value);
     }
 
-    /// <summary>Pixels of the rows above <paramref name="rows"/> whose colour differs between the images.</summary>
+    /// <summary>Pixels of a's columns and the rows above <paramref name="rows"/> whose colour differs between the images.</summary>
     private static int Differing(PngCheck a, PngCheck b, int rows)
     {
         int count = 0;
