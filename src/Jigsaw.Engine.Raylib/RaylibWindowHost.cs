@@ -47,31 +47,27 @@ public static class RaylibWindowHost
     private static readonly TimeSpan RefreshInterval = TimeSpan.FromMilliseconds(500);
 
     /// <summary>
-    /// Opens the window and runs its frames; returns the frames run. The audio device and boot (the first scene) need
-    /// neither the window nor GL (textures upload when first drawn), so they run on a <see cref="StartupWorker"/>
-    /// while the window and its GL context open; boot sees the default screen size, and a window that opened at
-    /// another size reaches the scene as a resize. Called on the start-up thread of <see cref="EarlyWindow.Run"/>,
-    /// it boots right there and hands the frames to the main thread, whose window is already opening.
+    /// Opens the window, boots (the audio device, then the first scene) and runs its frames; returns the frames run.
+    /// Called on the start-up thread of <see cref="EarlyWindow.Run"/>, it boots right there and hands the frames to
+    /// the main thread, whose window opened meanwhile (the way the application starts).
     /// </summary>
     public static int Run(WindowOptions options, Action boot)
     {
         if (EarlyWindow.Waiting is { } early) return early.Hand(options, boot);
         PrepareWindow();
-        var graphics = new RaylibGraphics { PackTextures = options.PackTextures };
-        Graphics.Backend = graphics;
-        var startup = StartupWorker.Start(() => Boot(boot));
         bool opened = false;
         try
         {
             OpenWindow(options, visible: true);
             opened = true;
+            var graphics = new RaylibGraphics { PackTextures = options.PackTextures };
             graphics.AttachWindow();
-            startup.Join();
+            Graphics.Backend = graphics;
+            Boot(boot);
             return RunFrames(options, graphics);
         }
         finally
         {
-            startup.Wait();
             Close(opened);
         }
     }
